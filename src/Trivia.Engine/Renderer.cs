@@ -1,0 +1,209 @@
+using SkiaSharp;
+
+namespace Trivia.Engine;
+
+public enum Icon
+{
+    None, Heart, Stopwatch, Skip, RemoveOne, Cross, Check, SpeakerOn, SpeakerOff, Globe, Trophy, Star,
+    Play, Back, Flag, Close, Share, Home, Refresh, Video, Smile, Power, Shield, Person,
+}
+
+/// <summary>Draws the element trees onto a 1080 x 1920 canvas. Reuses its paints so a still frame allocates nothing.</summary>
+public sealed class Renderer
+{
+    readonly SKPaint fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
+    readonly SKPaint stroke = new() { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
+    readonly SKPaint text = new() { IsAntialias = true };
+    readonly SKPaint shadow = new() { IsAntialias = true, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 10) };
+    readonly Dictionary<float, SKMaskFilter> blurs = new();
+    readonly TextEngine textEngine;
+
+    public Renderer(TextEngine textEngine) => this.textEngine = textEngine;
+
+    public SKColor Background { get; set; } = new(0x0E, 0x1A, 0x33);
+
+    public void Render(SKCanvas canvas, Runtime rt)
+    {
+        canvas.Clear(Background);
+        var roots = rt.Roots;
+        for (var i = 0; i < roots.Count; i++) Draw(canvas, rt, roots[i], 1f);
+    }
+
+    void Draw(SKCanvas c, Runtime rt, Element e, float parentAlpha)
+    {
+        if (!e.ActiveSelf || e.Destroyed) return;
+        var alpha = parentAlpha * e.Alpha;
+        if (alpha <= 0.003f) return;
+        var s = e.WorldScale;
+        if (s.X == 0 || s.Y == 0) return;
+        var p = e.WorldPosition;
+        var button = e.Get<Button>();
+        var pressScale = button is { State: ButtonState.Pressed } ? 0.96f : 1f;
+        c.Save();
+        c.Translate(Runtime.CanvasWidth / 2 + p.X, Runtime.CanvasHeight / 2 - p.Y);
+        c.Scale(s.X * pressScale, s.Y * pressScale);
+        var w = e.Size.X;
+        var h = e.Size.Y;
+        var rect = new SKRect(-w / 2, -h / 2, w / 2, h / 2);
+        var comps = e.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case Image img: DrawImage(c, img, rect, alpha, button); break;
+                case Label label: DrawLabel(c, rt, label, rect, alpha, e.Get<TextField>()); break;
+            }
+        }
+        if (button?.KeyHint is { Length: > 0 } hint) DrawHint(c, rt, button, hint, rect, alpha);
+        c.Restore();
+        var kids = e.Children;
+        for (var i = 0; i < kids.Count; i++) Draw(c, rt, kids[i], alpha);
+    }
+
+    static SKColor WithAlpha(SKColor col, float alpha) => col.WithAlpha((byte)Math.Clamp(col.Alpha * alpha, 0, 255));
+
+    static SKColor Tint(SKColor col, Button? b)
+    {
+        if (b == null) return col;
+        return b.State switch
+        {
+            ButtonState.Hover => Mix(col, SKColors.White, 0.14f),
+            ButtonState.Pressed => Mix(col, SKColors.Black, 0.18f),
+            ButtonState.Disabled => Mix(col, new SKColor(0x55, 0x5B, 0x66), 0.6f),
+            _ => col,
+        };
+    }
+
+    static SKColor Mix(SKColor a, SKColor b, float t) => new(
+        (byte)(a.Red + (b.Red - a.Red) * t), (byte)(a.Green + (b.Green - a.Green) * t),
+        (byte)(a.Blue + (b.Blue - a.Blue) * t), a.Alpha);
+
+    void DrawImage(SKCanvas c, Image img, SKRect rect, float alpha, Button? button)
+    {
+        var color = WithAlpha(Tint(img.Color, button), alpha);
+        var r = Math.Min(img.CornerRadius, Math.Min(rect.Width, rect.Height) / 2);
+        if (img.Shadow > 0 && img.Kind is ImageKind.Rounded or ImageKind.Solid or ImageKind.Gradient)
+        {
+            if (!blurs.TryGetValue(img.Shadow, out var blur)) blurs[img.Shadow] = blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, img.Shadow);
+            shadow.MaskFilter = blur;
+            shadow.Color = WithAlpha(new SKColor(0, 0, 0, 110), alpha);
+            var sr = rect;
+            sr.Offset(0, img.Shadow * 0.6f);
+            c.DrawRoundRect(sr, r, r, shadow);
+        }
+        fill.Shader = null;
+        fill.Color = color;
+        var clipFill = img.Fill == FillMethod.Horizontal && img.FillAmount < 1f;
+        if (clipFill)
+        {
+            if (img.FillAmount <= 0) return;
+            c.Save();
+            c.ClipRect(new SKRect(rect.Left, rect.Top, rect.Left + rect.Width * Math.Clamp(img.FillAmount, 0, 1), rect.Bottom));
+        }
+        switch (img.Kind)
+        {
+            case ImageKind.Solid:
+                c.DrawRect(rect, fill);
+                break;
+            case ImageKind.Rounded:
+                c.DrawRoundRect(rect, r, r, fill);
+                break;
+            case ImageKind.Circle:
+                c.DrawOval(rect, fill);
+                break;
+            case ImageKind.Gradient:
+                if (img.CachedShader == null || img.CachedShaderRect != rect)
+                {
+                    img.CachedShader?.Dispose();
+                    img.CachedShader = SKShader.CreateLinearGradient(new SKPoint(0, rect.Top), new SKPoint(0, rect.Bottom),
+                        new[] { img.Color, img.Color2 }, SKShaderTileMode.Clamp);
+                    img.CachedShaderRect = rect;
+                }
+                fill.Shader = img.CachedShader;
+                fill.Color = WithAlpha(SKColors.White, alpha);
+                c.DrawRoundRect(rect, r, r, fill);
+                fill.Shader = null;
+                break;
+            case ImageKind.Ring:
+                stroke.Color = color;
+                stroke.StrokeWidth = img.RingWidth;
+                var inset = rect;
+                inset.Inflate(-img.RingWidth / 2, -img.RingWidth / 2);
+                if (img.Fill == FillMethod.Radial)
+                {
+                    var sweep = 360f * Math.Clamp(img.FillAmount, 0, 1);
+                    c.DrawArc(inset, -90, sweep, false, stroke);
+                }
+                else c.DrawOval(inset, stroke);
+                break;
+            case ImageKind.Icon:
+                Icons.Draw(c, img.Icon, rect, color, WithAlpha(img.Color2, alpha), fill, stroke);
+                break;
+        }
+        if (img.OutlineWidth > 0 && img.Outline.Alpha > 0)
+        {
+            stroke.Color = WithAlpha(img.Outline, alpha);
+            stroke.StrokeWidth = img.OutlineWidth;
+            var o = rect;
+            o.Inflate(-img.OutlineWidth / 2, -img.OutlineWidth / 2);
+            if (img.Kind == ImageKind.Circle) c.DrawOval(o, stroke);
+            else c.DrawRoundRect(o, r, r, stroke);
+        }
+        if (clipFill) c.Restore();
+    }
+
+    /// <summary>Lays a label out only when its text or box changed.</summary>
+    internal TextLayout EnsureLayout(Label l, SKRect rect)
+    {
+        var box = rect;
+        box.Inflate(-l.Padding, -l.Padding);
+        var lay = l.Layout;
+        if (lay != null && string.Equals(lay.Key, l.Text, StringComparison.Ordinal) && l.LaidW == box.Width && l.LaidH == box.Height && l.LaidFor == l.FontSize)
+            return lay;
+        lay?.Dispose();
+        lay = textEngine.Layout(l.Text, box.Width, box.Height, l.FontSize, l.MinFontSize, l.Bold, l.Wrap, l.MaxLines, l.Align, l.VAlign);
+        lay.Key = l.Text;
+        l.Layout = lay;
+        l.LaidW = box.Width;
+        l.LaidH = box.Height;
+        l.LaidFor = l.FontSize;
+        return lay;
+    }
+
+    void DrawLabel(SKCanvas c, Runtime rt, Label l, SKRect rect, float alpha, TextField? field)
+    {
+        var shown = l.Text;
+        if (field != null && field.Composition.Length > 0) l.Text = field.Value + field.Composition;
+        var lay = EnsureLayout(l, rect);
+        var ox = rect.Left + l.Padding;
+        var oy = rect.Top + l.Padding;
+        if (lay.Blob != null)
+        {
+            text.Color = WithAlpha(l.Color, alpha);
+            c.DrawText(lay.Blob, ox, oy, text);
+        }
+        if (field is { Focused: true } && ((long)(rt.Clock.RealTime * 2) & 1) == 0)
+        {
+            fill.Color = WithAlpha(l.Color, alpha);
+            var size = lay.FontSize > 0 ? lay.FontSize : l.FontSize;
+            c.DrawRect(new SKRect(ox + lay.EndX + 3, oy + lay.EndY - size * 0.6f, ox + lay.EndX + 7, oy + lay.EndY + size * 0.6f), fill);
+        }
+        if (field != null) l.Text = shown;
+    }
+
+    void DrawHint(SKCanvas c, Runtime rt, Button b, string hint, SKRect rect, float alpha)
+    {
+        var hw = hint.Length > 1 ? 84f : 52f;
+        var badge = new SKRect(rect.Left + 18, rect.MidY - 26, rect.Left + 18 + hw, rect.MidY + 26);
+        fill.Color = WithAlpha(new SKColor(0xFF, 0xFF, 0xFF, 0xD8), alpha * (b.Interactable ? 1f : 0.5f));
+        c.DrawRoundRect(badge, 14, 14, fill);
+        var hintLabel = b.HintLabel ??= new Label(hint, 30) { Bold = true, Color = new SKColor(0x0E, 0x1A, 0x33), MinFontSize = 16 };
+        hintLabel.Text = hint;
+        var lay = EnsureLayout(hintLabel, new SKRect(0, 0, badge.Width, badge.Height));
+        if (lay.Blob != null)
+        {
+            text.Color = WithAlpha(hintLabel.Color, alpha);
+            c.DrawText(lay.Blob, badge.Left, badge.Top, text);
+        }
+    }
+}

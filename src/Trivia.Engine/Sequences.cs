@@ -1,0 +1,138 @@
+using System.Collections;
+
+namespace Trivia.Engine;
+
+public interface IPending
+{
+    bool IsDone { get; }
+}
+
+public sealed class WaitRealSeconds(double seconds)
+{
+    public double Seconds { get; } = seconds;
+}
+
+public sealed class WaitGameSeconds(double seconds)
+{
+    public double Seconds { get; } = seconds;
+}
+
+/// <summary>A running routine. Every start hands out a new handle; stopping twice is harmless.</summary>
+public sealed class SequenceHandle
+{
+    internal readonly Component Owner;
+    internal readonly IEnumerator Routine;
+    internal double RealUntil = double.NegativeInfinity;
+    internal double GameUntil = double.NegativeInfinity;
+    internal IPending? Pending;
+    internal bool NextFrame;
+
+    internal SequenceHandle(Component owner, IEnumerator routine)
+    {
+        Owner = owner;
+        Routine = routine;
+    }
+
+    public bool Running { get; internal set; } = true;
+    public void Stop() => Running = false;
+}
+
+public sealed class SequenceRunner
+{
+    readonly Runtime rt;
+    readonly List<SequenceHandle> active = new();
+    readonly List<SequenceHandle> snapshot = new();
+
+    internal SequenceRunner(Runtime rt) => this.rt = rt;
+
+    public int Count => active.Count;
+
+    public SequenceHandle Start(Component owner, IEnumerator routine)
+    {
+        var h = new SequenceHandle(owner, routine);
+        active.Add(h);
+        Step(h);
+        return h;
+    }
+
+    void Step(SequenceHandle h)
+    {
+        if (!h.Running) return;
+        h.Pending = null;
+        h.NextFrame = false;
+        h.RealUntil = h.GameUntil = double.NegativeInfinity;
+        bool more;
+        try
+        {
+            more = h.Routine.MoveNext();
+        }
+        catch (Exception ex)
+        {
+            rt.Log.Error($"sequence of {h.Owner.GetType().Name} failed: {ex}");
+            more = false;
+        }
+        if (!more) { h.Running = false; return; }
+        switch (h.Routine.Current)
+        {
+            case WaitRealSeconds w: h.RealUntil = rt.Clock.RealTime + w.Seconds; break;
+            case WaitGameSeconds w: h.GameUntil = rt.Clock.GameTime + w.Seconds; break;
+            case IPending p: h.Pending = p; break;
+            default: h.NextFrame = true; break;
+        }
+    }
+
+    internal void Tick()
+    {
+        snapshot.Clear();
+        snapshot.AddRange(active);
+        foreach (var h in snapshot)
+        {
+            if (!h.Running) continue;
+            if (h.Owner.Element.Destroyed) { h.Running = false; continue; }
+            var ready = h.NextFrame
+                || (h.Pending != null && h.Pending.IsDone)
+                || (h.RealUntil > double.NegativeInfinity && rt.Clock.RealTime >= h.RealUntil - 1e-9)
+                || (h.GameUntil > double.NegativeInfinity && rt.Clock.GameTime >= h.GameUntil - 1e-9);
+            if (ready) Step(h);
+        }
+        active.RemoveAll(static h => !h.Running);
+    }
+
+    internal void StopOwnedBy(Element root)
+    {
+        foreach (var h in active)
+            if (IsUnder(h.Owner.Element, root)) h.Running = false;
+    }
+
+    static bool IsUnder(Element e, Element root)
+    {
+        for (var x = e; x != null; x = x.Parent)
+            if (x == root) return true;
+        return false;
+    }
+}
+
+/// <summary>Real time (unscaled) and game time (scaled), both handed in by the host.</summary>
+public sealed class Clock
+{
+    public double RealTime { get; private set; }
+    public double GameTime { get; private set; }
+    public float RealDelta { get; private set; }
+    public float GameDelta { get; private set; }
+    public float TimeScale { get; set; } = 1f;
+    public long Frame { get; private set; }
+
+    /// <summary>The longest step one frame may take, so a stall does not skip whole animations.</summary>
+    public const double MaxStep = 0.5;
+
+    internal void Advance(double realDelta)
+    {
+        if (realDelta < 0) realDelta = 0;
+        if (realDelta > MaxStep) realDelta = MaxStep;
+        RealTime += realDelta;
+        GameTime += realDelta * TimeScale;
+        RealDelta = (float)realDelta;
+        GameDelta = (float)(realDelta * TimeScale);
+        Frame++;
+    }
+}

@@ -1,0 +1,294 @@
+using System.Globalization;
+using SkiaSharp;
+using SkiaSharp.HarfBuzz;
+
+namespace Trivia.Engine;
+
+/// <summary>Shaped, wrapped text ready to draw: one blob positioned inside its box.</summary>
+public sealed class TextLayout : IDisposable
+{
+    internal SKTextBlob? Blob;
+    public float FontSize { get; internal set; }
+    public int Lines { get; internal set; }
+    public float Width { get; internal set; }
+    public float Height { get; internal set; }
+    public bool Overflow { get; internal set; }
+    /// <summary>End of the last line, for a caret.</summary>
+    public float EndX { get; internal set; }
+    public float EndY { get; internal set; }
+    internal string Key = "";
+    public void Dispose() => Blob?.Dispose();
+}
+
+/// <summary>HarfBuzz shaping with per-run fallback between the bundled fonts, then the system's.</summary>
+public sealed class TextEngine
+{
+    sealed class Face(SKTypeface typeface)
+    {
+        public readonly SKTypeface Typeface = typeface;
+        public readonly SKShaper Shaper = new(typeface);
+        readonly SKFont probe = new(typeface, 12);
+        public bool Has(int cp) => probe.ContainsGlyph(cp);
+    }
+
+    static readonly string[] RegularFiles = { "NotoSans-Regular.ttf", "NotoSansDevanagari-Regular.ttf", "NotoSansSC-Regular.otf" };
+    static readonly string[] BoldFiles = { "NotoSans-Bold.ttf", "NotoSansDevanagari-Bold.ttf", "NotoSansSC-Bold.otf" };
+
+    readonly List<Face> regular = new();
+    readonly List<Face> bold = new();
+    readonly Dictionary<int, Face?> systemFallback = new();
+    readonly HashSet<int> reportedMissing = new();
+    readonly Log log;
+
+    public TextEngine(ResourceStore resources, Log log)
+    {
+        this.log = log;
+        Load(resources, RegularFiles, regular, false);
+        Load(resources, BoldFiles, bold, true);
+        if (bold.Count == 0) bold.AddRange(regular);
+    }
+
+    public bool HasBundledFonts => regular.Count == RegularFiles.Length;
+
+    void Load(ResourceStore resources, string[] files, List<Face> into, bool isBold)
+    {
+        foreach (var f in files)
+        {
+            var path = Path.Combine(resources.Root, "Fonts", f);
+            SKTypeface? tf = File.Exists(path) ? SKTypeface.FromFile(path) : null;
+            if (tf == null) log.Warn($"font {f} missing; using the system's fonts for its characters");
+            else into.Add(new Face(tf));
+        }
+        if (into.Count == 0)
+        {
+            var sys = SKTypeface.FromFamilyName("Noto Sans", isBold ? SKFontStyle.Bold : SKFontStyle.Normal) ?? SKTypeface.Default;
+            into.Add(new Face(sys));
+        }
+    }
+
+    /// <summary>True when some bundled font draws the character.</summary>
+    public bool CanDraw(int codepoint)
+    {
+        foreach (var f in regular) if (f.Has(codepoint)) return true;
+        return false;
+    }
+
+    Face FaceFor(int cp, List<Face> faces, bool isBold)
+    {
+        foreach (var f in faces) if (f.Has(cp)) return f;
+        if (!systemFallback.TryGetValue(cp * 2 + (isBold ? 1 : 0), out var face))
+        {
+            var tf = SKFontManager.Default.MatchCharacter(null, isBold ? SKFontStyle.Bold : SKFontStyle.Normal, null, cp);
+            face = tf != null ? new Face(tf) : null;
+            if (face != null && !face.Has(cp)) face = null;
+            systemFallback[cp * 2 + (isBold ? 1 : 0)] = face;
+            if (face == null && reportedMissing.Add(cp))
+                log.Warn($"no font can draw U+{cp:X4}; it shows as a box");
+        }
+        return face ?? faces[0];
+    }
+
+    struct Run
+    {
+        public Face Face;
+        public ushort[] Glyphs;
+        public SKPoint[] Points;
+        public float Width;
+    }
+
+    sealed class Word
+    {
+        public readonly List<Run> Runs = new();
+        public float Width;
+        public bool SpaceBefore;
+        public bool BreakBefore;
+    }
+
+    /// <summary>The code point at i; a lone surrogate stands for itself instead of throwing.</summary>
+    static int CodePointAt(string s, int i, out int length)
+    {
+        if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
+        {
+            length = 2;
+            return char.ConvertToUtf32(s[i], s[i + 1]);
+        }
+        length = 1;
+        return s[i];
+    }
+
+    static bool IsCjk(int cp) =>
+        cp is >= 0x2E80 and <= 0x9FFF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF or >= 0x20000 and <= 0x2FFFF or >= 0x3000 and <= 0x303F;
+
+    static bool IsClosingPunct(int cp) => cp is 0x3001 or 0x3002 or 0xFF0C or 0xFF1F or 0xFF01 or 0xFF1A or 0xFF1B or 0xFF09 or 0x300D or 0x300F or '.' or ',' or '?' or '!' or ':' or ';' or ')' or 0x2026;
+
+    List<Word> Words(string text, float size, bool isBold)
+    {
+        var faces = isBold ? bold : regular;
+        var words = new List<Word>();
+        var i = 0;
+        var spaceBefore = false;
+        var breakBefore = false;
+        while (i < text.Length)
+        {
+            var ch = text[i];
+            if (ch == '\n') { breakBefore = true; spaceBefore = false; i++; continue; }
+            if (char.IsWhiteSpace(ch)) { spaceBefore = true; i++; continue; }
+            var start = i;
+            var cp = CodePointAt(text, i, out var len);
+            if (IsCjk(cp) && !IsClosingPunct(cp))
+            {
+                i += len;
+                // closing punctuation stays with the character before it
+                while (i < text.Length && IsClosingPunct(CodePointAt(text, i, out var l2))) i += l2;
+            }
+            else
+            {
+                while (i < text.Length && !char.IsWhiteSpace(text[i]))
+                {
+                    var c2 = CodePointAt(text, i, out var l3);
+                    if (i > start && IsCjk(c2) && !IsClosingPunct(c2)) break;
+                    i += l3;
+                }
+            }
+            var w = Shape(text.Substring(start, i - start), size, faces, isBold);
+            w.SpaceBefore = spaceBefore && words.Count > 0;
+            w.BreakBefore = breakBefore && words.Count > 0;
+            spaceBefore = breakBefore = false;
+            words.Add(w);
+        }
+        return words;
+    }
+
+    Word Shape(string s, float size, List<Face> faces, bool isBold)
+    {
+        var word = new Word();
+        var runStart = 0;
+        Face? runFace = null;
+        for (var i = 0; i < s.Length;)
+        {
+            var cp = CodePointAt(s, i, out var len);
+            var cat = CharUnicodeInfo.GetUnicodeCategory(cp);
+            var joins = cat is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark
+                || cp is 0x200C or 0x200D;
+            Face f;
+            if (runFace != null && (joins || runFace.Has(cp))) f = runFace;
+            else f = FaceFor(cp, faces, isBold);
+            if (runFace != null && f != runFace)
+            {
+                AddRun(word, s.Substring(runStart, i - runStart), runFace, size);
+                runStart = i;
+            }
+            runFace = f;
+            i += len;
+        }
+        if (runFace != null) AddRun(word, s.Substring(runStart), runFace, size);
+        return word;
+    }
+
+    static void AddRun(Word word, string s, Face face, float size)
+    {
+        using var font = new SKFont(face.Typeface, size) { Subpixel = true, Edging = SKFontEdging.SubpixelAntialias };
+        var r = face.Shaper.Shape(s, font);
+        var glyphs = new ushort[r.Codepoints.Length];
+        for (var g = 0; g < glyphs.Length; g++) glyphs[g] = (ushort)r.Codepoints[g];
+        word.Runs.Add(new Run { Face = face, Glyphs = glyphs, Points = r.Points, Width = r.Width });
+        word.Width += r.Width;
+    }
+
+    float SpaceWidth(float size, bool isBold)
+    {
+        var f = (isBold ? bold : regular)[0];
+        using var font = new SKFont(f.Typeface, size);
+        return font.MeasureText(" ");
+    }
+
+    /// <summary>Lays text out in a box, shrinking from the font size down to the minimum until it fits.</summary>
+    public TextLayout Layout(string text, float boxW, float boxH, float fontSize, float minSize, bool isBold,
+        bool wrap, int maxLines, HAlign align, VAlign valign)
+    {
+        if (minSize > fontSize) minSize = fontSize;
+        var size = fontSize;
+        while (true)
+        {
+            var attempt = Build(text, boxW, boxH, size, isBold, wrap, maxLines, align, valign);
+            if (!attempt.Overflow || size <= minSize) return attempt;
+            attempt.Dispose();
+            size = MathF.Max(minSize, size - MathF.Max(1, size * 0.06f));
+        }
+    }
+
+    TextLayout Build(string text, float boxW, float boxH, float size, bool isBold, bool wrap, int maxLines, HAlign align, VAlign valign)
+    {
+        var words = Words(text, size, isBold);
+        var space = SpaceWidth(size, isBold);
+        var lines = new List<(int from, int to, float width)>();
+        var overflow = false;
+        int lineStart = 0;
+        float lineW = 0;
+        for (var i = 0; i < words.Count; i++)
+        {
+            var w = words[i];
+            var add = (i > lineStart && w.SpaceBefore ? space : 0) + w.Width;
+            var forced = w.BreakBefore && i > lineStart;
+            if (i > lineStart && (forced || (wrap && lineW + add > boxW)))
+            {
+                lines.Add((lineStart, i, lineW));
+                lineStart = i;
+                lineW = w.Width;
+            }
+            else lineW += add;
+            if (w.Width > boxW) overflow = true;
+        }
+        if (words.Count > 0) lines.Add((lineStart, words.Count, lineW));
+        var lineHeight = size * 1.32f;
+        var totalH = lines.Count * lineHeight;
+        if (totalH > boxH + 0.5f) overflow = true;
+        if (maxLines > 0 && lines.Count > maxLines) overflow = true;
+        foreach (var l in lines) if (l.width > boxW + 0.5f) overflow = true;
+
+        var layout = new TextLayout { FontSize = size, Lines = lines.Count, Height = totalH, Overflow = overflow };
+        if (lines.Count == 0)
+        {
+            layout.EndX = align switch { HAlign.Left => 0, HAlign.Right => boxW, _ => boxW / 2 };
+            layout.EndY = boxH / 2;
+            return layout;
+        }
+        var top = valign switch { VAlign.Top => 0, VAlign.Bottom => boxH - totalH, _ => (boxH - totalH) / 2 };
+        using var builder = new SKTextBlobBuilder();
+        var maxW = 0f;
+        for (var li = 0; li < lines.Count; li++)
+        {
+            var (from, to, width) = lines[li];
+            maxW = MathF.Max(maxW, width);
+            var x = align switch { HAlign.Left => 0, HAlign.Right => boxW - width, _ => (boxW - width) / 2 };
+            var baseline = top + li * lineHeight + lineHeight * 0.5f + size * 0.36f;
+            for (var wi = from; wi < to; wi++)
+            {
+                var w = words[wi];
+                if (wi > from && w.SpaceBefore) x += space;
+                foreach (var run in w.Runs)
+                {
+                    if (run.Glyphs.Length == 0) continue;
+                    using var font = new SKFont(run.Face.Typeface, size) { Subpixel = true, Edging = SKFontEdging.Antialias };
+                    var buf = builder.AllocatePositionedRun(font, run.Glyphs.Length);
+                    var glyphSpan = buf.Glyphs;
+                    var posSpan = buf.Positions;
+                    for (var g = 0; g < run.Glyphs.Length; g++)
+                    {
+                        glyphSpan[g] = run.Glyphs[g];
+                        posSpan[g] = new SKPoint(x + run.Points[g].X, baseline + run.Points[g].Y);
+                    }
+                    x += run.Width;
+                }
+            }
+            if (li == lines.Count - 1)
+            {
+                layout.EndX = x;
+                layout.EndY = baseline - size * 0.36f;
+            }
+        }
+        layout.Width = maxW;
+        layout.Blob = builder.Build();
+        return layout;
+    }
+}

@@ -1,0 +1,125 @@
+using System.Net.Http;
+
+namespace Trivia.Engine;
+
+public enum WebResult { InProgress, Success, ConnectionError, ProtocolError, DataProcessingError }
+
+public sealed record WebCall(string Method, string Url, IReadOnlyList<KeyValuePair<string, string>>? Form);
+
+public sealed record WebReply(WebResult Result, long StatusCode, string Text);
+
+public interface IWebBackend
+{
+    Task<WebReply> SendAsync(WebCall call, CancellationToken cancel);
+}
+
+/// <summary>A request in flight. Its outcome becomes visible on the main thread, at a frame.</summary>
+public sealed class WebOperation : IPending, IDisposable
+{
+    internal readonly CancellationTokenSource Cancel = new();
+
+    internal WebOperation(WebCall call) => Call = call;
+
+    public WebCall Call { get; }
+    public bool IsDone { get; private set; }
+    public WebResult Result { get; private set; } = WebResult.InProgress;
+    public long StatusCode { get; private set; }
+    public string Text { get; private set; } = "";
+    public bool Released { get; private set; }
+
+    internal void Complete(WebReply reply)
+    {
+        if (Released) return;
+        Result = reply.Result;
+        StatusCode = reply.StatusCode;
+        Text = reply.Text;
+        IsDone = true;
+    }
+
+    /// <summary>Releases the request; one still running is abandoned and its outcome never seen.</summary>
+    public void Dispose()
+    {
+        if (Released) return;
+        Released = true;
+        Cancel.Cancel();
+    }
+}
+
+public sealed class WebClient
+{
+    readonly Runtime rt;
+
+    internal WebClient(Runtime rt, IWebBackend backend)
+    {
+        this.rt = rt;
+        Backend = backend;
+    }
+
+    public IWebBackend Backend { get; set; }
+    public List<WebCall> Sent { get; } = new();
+
+    public WebOperation Get(string url) => Send(new WebCall("GET", url, null));
+
+    public WebOperation PostForm(string url, IReadOnlyList<KeyValuePair<string, string>> form) =>
+        Send(new WebCall("POST", url, form));
+
+    WebOperation Send(WebCall call)
+    {
+        Sent.Add(call);
+        var op = new WebOperation(call);
+        Task<WebReply> task;
+        try { task = Backend.SendAsync(call, op.Cancel.Token); }
+        catch (Exception ex) { task = Task.FromResult(new WebReply(WebResult.ConnectionError, 0, ex.Message)); }
+        task.ContinueWith(t =>
+        {
+            var reply = t.IsCompletedSuccessfully ? t.Result : new WebReply(WebResult.ConnectionError, 0, "");
+            rt.Post(() => op.Complete(reply));
+        }, TaskScheduler.Default);
+        return op;
+    }
+}
+
+/// <summary>Real HTTP with a time limit per request; an expired limit counts as a connection error.</summary>
+public sealed class HttpWebBackend : IWebBackend, IDisposable
+{
+    readonly HttpClient client;
+
+    public HttpWebBackend(TimeSpan timeout)
+    {
+        Timeout = timeout;
+        client = new HttpClient(new SocketsHttpHandler { ConnectTimeout = timeout, UseProxy = false })
+        {
+            Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+        };
+    }
+
+    public TimeSpan Timeout { get; }
+
+    public async Task<WebReply> SendAsync(WebCall call, CancellationToken cancel)
+    {
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        limit.CancelAfter(Timeout);
+        HttpResponseMessage response;
+        try
+        {
+            using var request = new HttpRequestMessage(call.Method == "POST" ? HttpMethod.Post : HttpMethod.Get, call.Url);
+            if (call.Form != null) request.Content = new FormUrlEncodedContent(call.Form);
+            response = await client.SendAsync(request, HttpCompletionOption.ResponseContentRead, limit.Token).ConfigureAwait(false);
+        }
+        catch (Exception ex) when (ex is HttpRequestException or OperationCanceledException or InvalidOperationException or UriFormatException)
+        {
+            return new WebReply(WebResult.ConnectionError, 0, "");
+        }
+        using (response)
+        {
+            string text;
+            try { text = await response.Content.ReadAsStringAsync(limit.Token).ConfigureAwait(false); }
+            catch (OperationCanceledException) { return new WebReply(WebResult.ConnectionError, (long)response.StatusCode, ""); }
+            catch (Exception) { return new WebReply(WebResult.DataProcessingError, (long)response.StatusCode, ""); }
+            var code = (long)response.StatusCode;
+            return new WebReply(response.IsSuccessStatusCode ? WebResult.Success : WebResult.ProtocolError, code, text);
+        }
+    }
+
+    public void Dispose() => client.Dispose();
+}
