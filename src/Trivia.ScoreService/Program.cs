@@ -1,0 +1,3 @@
+using Trivia.ScoreService;
+
+return await ScoreServiceApp.RunAsync(args);

@@ -1,0 +1,73 @@
+namespace Trivia.ScoreService;
+
+/// <summary>The "Scores" configuration section.</summary>
+public sealed class ScoreOptions
+{
+    public const int MaxBodyBytes = 4096;
+    public const int MaxReportLength = 500;
+    public const int BoardSize = 10;
+
+    /// <summary>SQLite file; empty means scores.db in the user's data folder.</summary>
+    public string Database { get; set; } = "";
+
+    /// <summary>An Npgsql connection string; when set, PostgreSQL is used instead of SQLite.</summary>
+    public string PostgreSql { get; set; } = "";
+
+    public int MaxScore { get; set; } = 1_000_000;
+    public int MaxNameLength { get; set; } = 24;
+
+    /// <summary>Bearer token of the admin routes; without one they are not mapped.</summary>
+    public string AdminToken { get; set; } = "";
+
+    /// <summary>
+    /// Longest time the in-memory board is served without a look at the database, so that
+    /// several instances sharing one database see each other's writes.
+    /// </summary>
+    public double BoardMaxAgeSeconds { get; set; } = 2;
+
+    public int MaxConnections { get; set; } = 1000;
+
+    public RateLimitOptions RateLimit { get; set; } = new();
+
+    public static string DefaultDatabasePath()
+    {
+        var root = OperatingSystem.IsWindows()
+            ? Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData)
+            // On Unix this is $XDG_DATA_HOME, or ~/.local/share when that is unset.
+            : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        return Path.Combine(root, "trivia", "scores.db");
+    }
+
+    public void Validate()
+    {
+        if (MaxScore < 1) throw new InvalidOperationException("Scores:MaxScore must be at least 1.");
+        if (MaxNameLength < 1) throw new InvalidOperationException("Scores:MaxNameLength must be at least 1.");
+        if (BoardMaxAgeSeconds < 0) throw new InvalidOperationException("Scores:BoardMaxAgeSeconds must not be negative.");
+        if (MaxConnections < 1) throw new InvalidOperationException("Scores:MaxConnections must be at least 1.");
+        if (RateLimit.Burst < 1) throw new InvalidOperationException("Scores:RateLimit:Burst must be at least 1.");
+        if (!(RateLimit.SecondsPerToken > 0)) throw new InvalidOperationException("Scores:RateLimit:SecondsPerToken must be above 0.");
+        _ = RateLimit.ParseTrustedProxies();
+    }
+}
+
+/// <summary>The "Scores:RateLimit" section: a token bucket per client address for writes.</summary>
+public sealed class RateLimitOptions
+{
+    public bool Enabled { get; set; } = true;
+    public int Burst { get; set; } = 10;
+    public double SecondsPerToken { get; set; } = 6;
+
+    /// <summary>
+    /// Comma-separated addresses of reverse proxies whose X-Forwarded-For is believed. Empty:
+    /// the header is ignored, since any client could otherwise pick its own bucket.
+    /// </summary>
+    public string TrustedProxies { get; set; } = "";
+
+    public System.Net.IPAddress[] ParseTrustedProxies()
+    {
+        var parts = TrustedProxies.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return parts.Select(p => System.Net.IPAddress.TryParse(p, out var a)
+            ? a
+            : throw new InvalidOperationException($"Scores:RateLimit:TrustedProxies: \"{p}\" is not an IP address.")).ToArray();
+    }
+}
