@@ -65,6 +65,7 @@ public sealed class HeadlessHost : IPlatform, IDisposable
     public int QuitCalls { get; private set; }
     public List<string> OpenedUrls { get; } = new();
     public string? Clipboard { get; set; }
+    public DateTime LocalNow { get; set; } = new(2026, 3, 14, 12, 0, 0);
 
     public void Quit() => QuitCalls++;
     public void OpenUrl(string url) => OpenedUrls.Add(url);

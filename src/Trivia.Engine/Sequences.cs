@@ -34,7 +34,14 @@ public sealed class SequenceHandle
     }
 
     public bool Running { get; internal set; } = true;
-    public void Stop() => Running = false;
+
+    public void Stop()
+    {
+        if (!Running) return;
+        Running = false;
+        // lets the routine's finally blocks release what it holds
+        (Routine as IDisposable)?.Dispose();
+    }
 }
 
 public sealed class SequenceRunner
@@ -71,7 +78,7 @@ public sealed class SequenceRunner
             rt.Log.Error($"sequence of {h.Owner.GetType().Name} failed: {ex}");
             more = false;
         }
-        if (!more) { h.Running = false; return; }
+        if (!more) { h.Stop(); return; }
         switch (h.Routine.Current)
         {
             case WaitRealSeconds w: h.RealUntil = rt.Clock.RealTime + w.Seconds; break;
@@ -88,7 +95,7 @@ public sealed class SequenceRunner
         foreach (var h in snapshot)
         {
             if (!h.Running) continue;
-            if (h.Owner.Element.Destroyed) { h.Running = false; continue; }
+            if (h.Owner.Element.Destroyed) { h.Stop(); continue; }
             var ready = h.NextFrame
                 || (h.Pending != null && h.Pending.IsDone)
                 || (h.RealUntil > double.NegativeInfinity && rt.Clock.RealTime >= h.RealUntil - 1e-9)
@@ -101,7 +108,7 @@ public sealed class SequenceRunner
     internal void StopOwnedBy(Element root)
     {
         foreach (var h in active)
-            if (IsUnder(h.Owner.Element, root)) h.Running = false;
+            if (IsUnder(h.Owner.Element, root)) h.Stop();
     }
 
     static bool IsUnder(Element e, Element root)

@@ -46,6 +46,8 @@ public interface IPlatform
     /// <summary>Opens an address in the system browser.</summary>
     void OpenUrl(string url);
     string? GetClipboardText();
+    /// <summary>The local date and time, from the host.</summary>
+    DateTime LocalNow { get; }
 }
 
 /// <summary>Loads resources by name without extension, "/" separated, from one folder.</summary>

@@ -1,0 +1,147 @@
+using Trivia.Engine;
+using Trivia.Game.Languages;
+using Trivia.Game.Shared;
+
+namespace Trivia.Game.Menu;
+
+public sealed class MenuController : Component
+{
+    public Element yesBtn = null!, noBtn = null!, menuPanel = null!, soundBtn = null!, soundBtnOff = null!, title = null!,
+        exitPanel = null!, exitBtn = null!;
+    public AudioSource audioSource = null!;
+    public Element shareBtn = null!, rateBtn = null!, scoresBtn = null!, langBttn = null!;
+    public bool wait;
+    public Label scoresTxt = null!, rateTxt = null!, shareTxt = null!, playTxt = null!, exitTxt = null!, yesTxt = null!, noTxt = null!;
+    public Element langPanel = null!, circleImg = null!;
+
+    PreferenceStore Prefs => Runtime.Prefs;
+
+    public override void Start()
+    {
+        MusicController.instance!.PlayMusic();
+        if (Prefs.HasKey("languageAlreadySet") && Translator.HasLanguage)
+        {
+            menuPanel.SetActive(true);
+            UpdateButtonsText();
+        }
+        else if (Prefs.HasKey("languageAlreadySet"))
+        {
+            // closed on the first-run panel last time, or the stored language is unknown: ask again
+            menuPanel.SetActive(false);
+            langPanel.SetActive(true);
+        }
+        else
+        {
+            menuPanel.SetActive(false);
+            langPanel.SetActive(true);
+            Prefs.SetInt("languageAlreadySet", 0);
+        }
+        ApplySound();
+    }
+
+    void ApplySound()
+    {
+        if (Prefs.GetString("soundState", "true") == "true")
+        {
+            GamePreferences.soundState = true;
+            soundBtnOff.SetActive(false);
+            Runtime.Audio.GlobalPause = false;
+        }
+        else
+        {
+            GamePreferences.soundState = false;
+            soundBtnOff.SetActive(true);
+            Runtime.Audio.GlobalPause = true;
+        }
+    }
+
+    public void UpdateButtonsText()
+    {
+        scoresTxt.Text = Translator.scoresTxt;
+        playTxt.Text = Translator.playTxt;
+        shareTxt.Text = Translator.shareTxt;
+        rateTxt.Text = Translator.rateTxt;
+        exitTxt.Text = Translator.exitTxt;
+        yesTxt.Text = Translator.yesTxt;
+        noTxt.Text = Translator.noTxt;
+    }
+
+    public void ChangeSound()
+    {
+        PlayButtonSound();
+        GamePreferences.ChangeSoundState();
+        ApplySound();
+    }
+
+    public void PlayButton()
+    {
+        if (wait) return;
+        wait = true;
+        PlayButtonSound();
+        Fader.instance!.LoadLevel("Play");
+    }
+
+    public void ScoresButton()
+    {
+        if (wait) return;
+        wait = true;
+        PlayButtonSound();
+        Fader.instance!.LoadLevel("Scores");
+    }
+
+    public void ShareButton() { }
+    public void RateButton() { }
+
+    public void ShowExitPanel()
+    {
+        if (wait) return;
+        PlayButtonSound();
+        menuPanel.SetActive(false);
+        exitPanel.SetActive(true);
+    }
+
+    public void NoBtnClick()
+    {
+        PlayButtonSound();
+        exitPanel.SetActive(false);
+        menuPanel.SetActive(true);
+    }
+
+    public void YesBtnClick()
+    {
+        PlayButtonSound();
+        Runtime.Quit();
+    }
+
+    public void ChangeLanguageBttn()
+    {
+        if (wait) return;
+        PlayButtonSound();
+        menuPanel.SetActive(false);
+        langPanel.SetActive(true);
+    }
+
+    public void LanguageButton()
+    {
+        var name = Runtime.SelectedName;
+        foreach (var (element, stored) in Translator.PanelTable)
+        {
+            if (element != name) continue;
+            Prefs.SetString("country", stored);
+            CloseLangPanel();
+            return;
+        }
+    }
+
+    void CloseLangPanel()
+    {
+        Prefs.Save();
+        PlayButtonSound();
+        menuPanel.SetActive(true);
+        langPanel.SetActive(false);
+        Translator.Reset();
+        UpdateButtonsText();
+    }
+
+    public void PlayButtonSound() => Sfx.Play(audioSource, "Sounds/buttonSound");
+}

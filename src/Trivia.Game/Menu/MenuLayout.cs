@@ -1,0 +1,118 @@
+using System.Numerics;
+using SkiaSharp;
+using Trivia.Engine;
+using Trivia.Game.Languages;
+using Trivia.Game.Shared;
+
+namespace Trivia.Game.Menu;
+
+public static class MenuLayout
+{
+    public static IEnumerable<Element> Build(Runtime rt)
+    {
+        yield return Fader.Build();
+        yield return MusicController.Build(rt);
+
+        var c = new MenuController();
+        var root = Ui.Backdrop("Menu");
+        c.audioSource = root.AddComponent(new AudioSource());
+        root.AddComponent(c);
+
+        c.circleImg = new Element("circleImg", 760, 760).At(0, 560);
+        c.circleImg.AddComponent(new Image { Kind = ImageKind.Circle, Color = Theme.Accent.WithAlpha(0x30) });
+        root.Add(c.circleImg);
+        var ring = new Element("circleRing", 600, 600).At(0, 560);
+        ring.AddComponent(new Image { Kind = ImageKind.Ring, Color = Theme.Accent.WithAlpha(0x70), RingWidth = 10 });
+        root.Add(ring);
+
+        c.title = new Element("title", 900, 420).At(0, 560);
+        c.title.Add(Ui.Text("titleMark", 300, 220, "?", 200, bold: true, color: Theme.Gold).At(0, 90));
+        c.title.Add(Ui.Text("titleText", 900, 160, "TRIVIA", Theme.TitleSize + 24, bold: true).At(0, -90));
+        root.Add(c.title);
+
+        c.menuPanel = Ui.Group("menuPanel", 1080, 1100).At(0, -330);
+        var play = Ui.Button("playBtn", 760, 170, c.PlayButton, "playTxt", "", Icon.Play, Ui.Style.Primary, 64, Key.Enter);
+        play.Require<Engine.Button>().KeyHint = "Enter";
+        c.menuPanel.Add(play.At(0, 330));
+        c.scoresBtn = Ui.Button("scoresBtn", 760, 140, c.ScoresButton, "scoresTxt", "", Icon.Trophy, Ui.Style.Secondary);
+        c.menuPanel.Add(c.scoresBtn.At(0, 150));
+        c.shareBtn = Ui.Button("shareBtn", 370, 120, c.ShareButton, "shareTxt", "", Icon.Share, Ui.Style.Secondary, 44);
+        c.menuPanel.Add(c.shareBtn.At(-195, -5));
+        c.rateBtn = Ui.Button("rateBtn", 370, 120, c.RateButton, "rateTxt", "", Icon.Star, Ui.Style.Secondary, 44);
+        c.menuPanel.Add(c.rateBtn.At(195, -5));
+
+        var row = Ui.Group("iconRow", 760, 140).At(0, -190);
+        c.soundBtn = RoundButton("soundBtn", Icon.SpeakerOn, c.ChangeSound);
+        c.soundBtnOff = new Element("soundBtnOff", 128, 128);
+        c.soundBtnOff.AddComponent(new Image { Kind = ImageKind.Circle, Color = Theme.CardLight });
+        c.soundBtnOff.Add(Ui.IconImage("soundOffIcon", 64, Icon.SpeakerOff, Theme.Wrong));
+        c.soundBtn.Add(c.soundBtnOff);
+        row.Add(c.soundBtn.At(-270, 0));
+        c.langBttn = RoundButton("langBttn", Icon.Globe, c.ChangeLanguageBttn);
+        row.Add(c.langBttn.At(-90, 0));
+        var gdpr = RoundButton("gdprBtn", Icon.Shield, () => root.Get<AdsController>()?.OnGdprClick());
+        row.Add(gdpr.At(90, 0));
+        c.exitBtn = RoundButton("exitBtn", Icon.Power, c.ShowExitPanel);
+        c.exitBtn.Require<Engine.Button>().Hotkeys = new[] { Key.Escape };
+        row.Add(c.exitBtn.At(270, 0));
+        c.menuPanel.Add(row);
+        root.Add(c.menuPanel);
+
+        c.scoresTxt = c.menuPanel.Find("scoresTxt")!.Label();
+        c.playTxt = c.menuPanel.Find("playTxt")!.Label();
+        c.shareTxt = c.menuPanel.Find("shareTxt")!.Label();
+        c.rateTxt = c.menuPanel.Find("rateTxt")!.Label();
+
+        // quit confirmation
+        c.exitPanel = Ui.Scrim("exitPanel").Hidden();
+        var card = Ui.Panel("exitCard", 900, 560).At(0, 0);
+        card.Add(Ui.IconImage("exitIcon", 96, Icon.Power, Theme.Gold).At(0, 180));
+        var exitTxt = Ui.Text("exitTxt", 800, 180, "", Theme.HeadingSize - 6, bold: true).At(0, 40);
+        card.Add(exitTxt);
+        c.yesBtn = Ui.Button("yesBtn", 370, 130, c.YesBtnClick, "yesTxt", "", Icon.None, Ui.Style.Danger);
+        card.Add(c.yesBtn.At(-200, -170));
+        c.noBtn = Ui.Button("noBtn", 370, 130, c.NoBtnClick, "noTxt", "", Icon.None, Ui.Style.Secondary, Theme.ButtonSize, Key.Escape);
+        card.Add(c.noBtn.At(200, -170));
+        c.exitPanel.Add(card);
+        root.Add(c.exitPanel);
+        c.exitTxt = exitTxt.Label();
+        c.yesTxt = card.Find("yesTxt")!.Label();
+        c.noTxt = card.Find("noTxt")!.Label();
+
+        c.langPanel = BuildLanguagePanel(c).Hidden();
+        root.Add(c.langPanel);
+
+        root.AddComponent(new AdsController { audioSource = c.audioSource });
+        root.AddComponent(new InAppReview());
+        yield return root;
+    }
+
+    static Element RoundButton(string name, Icon icon, Action onClick)
+    {
+        var e = new Element(name, 128, 128);
+        e.AddComponent(new Image { Kind = ImageKind.Circle, Color = Theme.CardLight });
+        e.AddComponent(new Engine.Button(onClick));
+        e.Add(Ui.IconImage(name + "Icon", 64, icon));
+        return e;
+    }
+
+    static Element BuildLanguagePanel(MenuController c)
+    {
+        var panel = new Element("langPanel", Runtime.CanvasWidth, Runtime.CanvasHeight) { BlocksInput = true };
+        panel.AddComponent(new Image { Kind = ImageKind.Gradient, Color = Theme.BackgroundTop, Color2 = Theme.Background, CornerRadius = 0 });
+        panel.Add(Ui.IconImage("langIcon", 110, Icon.Globe, Theme.Gold).At(0, 810));
+        var grid = Ui.Group("langGrid", 1000, 1500).At(0, -60);
+        for (var i = 0; i < Translator.PanelTable.Count; i++)
+        {
+            var (element, stored) = Translator.PanelTable[i];
+            var holder = Translator.HolderNamed(stored)!;
+            var col = i % 2;
+            var rowIndex = i / 2;
+            var x = i == Translator.PanelTable.Count - 1 && Translator.PanelTable.Count % 2 == 1 ? 0 : (col == 0 ? -245 : 245);
+            var b = Ui.Button(element, 470, 128, c.LanguageButton, element + "Caption", holder.NativeName, Icon.None, Ui.Style.Secondary, 50);
+            grid.Add(b.At(x, 640 - rowIndex * 152));
+        }
+        panel.Add(grid);
+        return panel;
+    }
+}

@@ -1,0 +1,136 @@
+using System.Collections;
+using System.Numerics;
+using Trivia.Engine;
+
+namespace Trivia.Game.Shared;
+
+/// <summary>Changes screens behind a fade and shows toasts; one instance outlives every screen.</summary>
+public sealed class Fader : Component
+{
+    public static Fader? instance { get; private set; }
+
+    public Element fadePanel = null!;
+    public Animator animator = null!;
+    public Element toast = null!;
+
+    public override void Awake() => MakeSingleton();
+
+    void MakeSingleton()
+    {
+        if (instance != null && !instance.Element.Destroyed && instance.Element.Runtime == Element.Runtime)
+        {
+            Runtime.Destroy(Element);
+            return;
+        }
+        instance = this;
+        Runtime.KeepAcrossScreens(Element);
+    }
+
+    public void LoadLevel(string level) => StartSequence(FadeInOut(level));
+
+    IEnumerator FadeInOut(string level)
+    {
+        fadePanel.SetActive(true);
+        animator.Play("fadeIn");
+        yield return new WaitRealSeconds(0.5);
+        Runtime.LoadScreen(level);
+        animator.Play("fadeOut");
+        yield return new WaitRealSeconds(0.5);
+        fadePanel.SetActive(false);
+    }
+
+    public void ShowToast(string toastText)
+    {
+        toast.SetActive(true);
+        toast.GetChild(1).Require<Label>().Text = toastText;
+        StartSequence(ToastFade());
+    }
+
+    IEnumerator ToastFade()
+    {
+        var a = toast.Require<Animator>();
+        a.Play("toast fade in");
+        yield return new WaitRealSeconds(2);
+        a.Play("toast fade out");
+        yield return new WaitRealSeconds(2);
+        toast.SetActive(false);
+    }
+
+    internal static void ResetForNewRun() => instance = null;
+
+    /// <summary>The fader's element tree: a full-screen panel and the toast box.</summary>
+    public static Element Build()
+    {
+        var root = new Element("Fader", Runtime.CanvasWidth, Runtime.CanvasHeight) { SortOrder = 100 };
+        var panel = new Element("fadePanel", Runtime.CanvasWidth, Runtime.CanvasHeight) { BlocksInput = true, Alpha = 0 };
+        panel.AddComponent(new Image { Kind = ImageKind.Solid, Color = new SkiaSharp.SKColor(0x08, 0x10, 0x22) });
+        var anim = panel.AddComponent(new Animator()
+            .Define("fadeIn", new AnimationState(0.5f, AlphaFrom: 0, AlphaTo: 1))
+            .Define("fadeOut", new AnimationState(0.5f, AlphaFrom: 1, AlphaTo: 0)));
+        panel.SetActive(false);
+
+        var toastBox = Ui.Panel("toast", 900, 150, Theme.CardLight, 75, 24).At(0, -700);
+        toastBox.Require<Image>().Outline = Theme.Accent;
+        toastBox.Require<Image>().OutlineWidth = 4;
+        toastBox.AddComponent(new Animator()
+            .Define("toast fade in", new AnimationState(0.3f, AlphaFrom: 0, AlphaTo: 1, ScaleFrom: new Vector3(0.9f), ScaleTo: Vector3.One))
+            .Define("toast fade out", new AnimationState(2f, AlphaFrom: 1, AlphaTo: 0)));
+        toastBox.Add(Ui.IconImage("toastIcon", 56, Icon.Flag, Theme.Gold).At(-380, 0));
+        toastBox.Add(Ui.Text("toastText", 720, 120, "", Theme.SmallSize + 4, bold: true).At(40, 0));
+        toastBox.SetActive(false);
+
+        root.Add(panel);
+        root.Add(toastBox);
+        var fader = root.AddComponent(new Fader());
+        fader.fadePanel = panel;
+        fader.animator = anim;
+        fader.toast = toastBox;
+        return root;
+    }
+}
+
+/// <summary>The background music that plays across the menu and the leaderboard.</summary>
+public sealed class MusicController : Component
+{
+    public static MusicController? instance { get; private set; }
+    public AudioSource _audioSource = null!;
+
+    public override void Awake()
+    {
+        if (instance != null && !instance.Element.Destroyed && instance.Element.Runtime == Element.Runtime)
+        {
+            Runtime.Destroy(Element);
+            return;
+        }
+        instance = this;
+        Runtime.KeepAcrossScreens(Element);
+    }
+
+    public void PlayMusic()
+    {
+        if (!_audioSource.IsPlaying) _audioSource.Play();
+    }
+
+    public void StopMusic() => _audioSource.Stop();
+
+    internal static void ResetForNewRun() => instance = null;
+
+    public static Element Build(Runtime rt)
+    {
+        var root = new Element("MusicController");
+        var src = root.AddComponent(new AudioSource { Clip = rt.Resources.LoadClip("Music/menu"), Loop = true, Volume = 0.55f });
+        root.AddComponent(new MusicController())._audioSource = src;
+        return root;
+    }
+}
+
+public static class Sfx
+{
+    /// <summary>Plays a sound once on a source, unless all sound is paused.</summary>
+    public static void Play(AudioSource source, string resource)
+    {
+        var rt = source.Runtime;
+        if (rt.Audio.GlobalPause) return;
+        source.PlayOneShot(rt.Resources.LoadClip(resource));
+    }
+}

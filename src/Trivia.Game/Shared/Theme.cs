@@ -1,0 +1,122 @@
+using System.Numerics;
+using SkiaSharp;
+using Trivia.Engine;
+
+namespace Trivia.Game.Shared;
+
+/// <summary>The one visual language of every screen: colours, radii, type sizes.</summary>
+public static class Theme
+{
+    public static readonly SKColor Background = new(0x0E, 0x1A, 0x33);
+    public static readonly SKColor BackgroundTop = new(0x1C, 0x2E, 0x5C);
+    public static readonly SKColor Card = new(0x1B, 0x2A, 0x4A);
+    public static readonly SKColor CardLight = new(0x26, 0x3A, 0x63);
+    public static readonly SKColor Accent = new(0x7C, 0x5C, 0xFF);
+    public static readonly SKColor AccentDark = new(0x5A, 0x3F, 0xD9);
+    public static readonly SKColor Text = SKColors.White;
+    public static readonly SKColor TextDim = new(0xB4, 0xC0, 0xDA);
+    public static readonly SKColor Correct = new(0x30, 0xA4, 0x6C);
+    public static readonly SKColor Wrong = new(0xE5, 0x48, 0x4D);
+    public static readonly SKColor Amber = new(0xF5, 0xA5, 0x24);
+    public static readonly SKColor Gold = new(0xFF, 0xC8, 0x3D);
+    public static readonly SKColor Scrim = new(0x06, 0x0C, 0x1A, 0xE6);
+
+    public const float Radius = 36;
+    public const float SmallRadius = 22;
+    public const float TitleSize = 104;
+    public const float HeadingSize = 64;
+    public const float ButtonSize = 54;
+    public const float BodySize = 46;
+    public const float SmallSize = 34;
+}
+
+/// <summary>Builders for the game's common elements, so every screen looks alike.</summary>
+public static class Ui
+{
+    public static Element At(this Element e, float x, float y)
+    {
+        e.LocalPosition = new Vector3(x, y, 0);
+        return e;
+    }
+
+    public static Element Hidden(this Element e)
+    {
+        e.SetActive(false);
+        return e;
+    }
+
+    public static Element Group(string name, float w = 0, float h = 0) => new(name, w, h);
+
+    public static Element Backdrop(string name = "Background")
+    {
+        var e = new Element(name, Runtime.CanvasWidth, Runtime.CanvasHeight);
+        e.AddComponent(new Image { Kind = ImageKind.Gradient, Color = Theme.BackgroundTop, Color2 = Theme.Background, CornerRadius = 0 });
+        return e;
+    }
+
+    public static Element Panel(string name, float w, float h, SKColor? color = null, float radius = Theme.Radius, float shadow = 18)
+    {
+        var e = new Element(name, w, h);
+        e.AddComponent(new Image { Kind = ImageKind.Rounded, Color = color ?? Theme.Card, CornerRadius = radius, Shadow = shadow });
+        return e;
+    }
+
+    /// <summary>A full-screen dimmed layer that keeps presses away from what lies behind it.</summary>
+    public static Element Scrim(string name)
+    {
+        var e = new Element(name, Runtime.CanvasWidth, Runtime.CanvasHeight) { BlocksInput = true };
+        e.AddComponent(new Image { Kind = ImageKind.Solid, Color = Theme.Scrim });
+        return e;
+    }
+
+    public static Element Text(string name, float w, float h, string text, float size = Theme.BodySize, bool bold = false,
+        SKColor? color = null, HAlign align = HAlign.Center)
+    {
+        var e = new Element(name, w, h);
+        e.AddComponent(new Label(text, size) { Bold = bold, Color = color ?? Theme.Text, Align = align, MinFontSize = Math.Min(size, 22) });
+        return e;
+    }
+
+    public static Element IconImage(string name, float size, Icon icon, SKColor? color = null)
+    {
+        var e = new Element(name, size, size);
+        e.AddComponent(new Image { Kind = ImageKind.Icon, Icon = icon, Color = color ?? Theme.Text });
+        return e;
+    }
+
+    public enum Style { Primary, Secondary, Danger, Ghost }
+
+    /// <summary>A rounded button with an optional icon on the left and a label element of its own name.</summary>
+    public static Element Button(string name, float w, float h, Action onClick, string? labelName = null, string text = "",
+        Icon icon = Icon.None, Style style = Style.Primary, float fontSize = Theme.ButtonSize, params Key[] keys)
+    {
+        var e = new Element(name, w, h);
+        var color = style switch
+        {
+            Style.Primary => Theme.Accent,
+            Style.Secondary => Theme.CardLight,
+            Style.Danger => Theme.Wrong,
+            _ => new SKColor(0xFF, 0xFF, 0xFF, 0x18),
+        };
+        e.AddComponent(new Image { Kind = ImageKind.Rounded, Color = color, CornerRadius = Math.Min(Theme.Radius, h / 2), Shadow = style == Style.Ghost ? 0 : 12 });
+        e.AddComponent(new Engine.Button(onClick) { Hotkeys = keys });
+        var textLeft = 0f;
+        if (icon != Icon.None)
+        {
+            var iconSize = Math.Min(h * 0.5f, 72);
+            var hasText = labelName != null || text.Length > 0;
+            var ix = hasText ? -w / 2 + h * 0.55f : 0;
+            e.Add(IconImage(name + "Icon", iconSize, icon).At(ix, 0));
+            if (hasText) textLeft = h * 0.55f;
+        }
+        if (labelName != null || text.Length > 0)
+        {
+            var lw = w - 48 - textLeft * 2;
+            var label = Text(labelName ?? name + "Label", lw, h - 20, text, fontSize, bold: true);
+            e.Add(label.At(0, 0));
+        }
+        return e;
+    }
+
+    public static Label Label(this Element e) => e.Require<Label>();
+}

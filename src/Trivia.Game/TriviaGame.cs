@@ -1,0 +1,38 @@
+using Trivia.Engine;
+using Trivia.Game.Languages;
+using Trivia.Game.Menu;
+using Trivia.Game.Shared;
+using Trivia.Game.Shared.Platform;
+
+namespace Trivia.Game;
+
+/// <summary>Composes the game on a runtime: a fresh run of the app.</summary>
+public static class TriviaGame
+{
+    public static readonly string[] ScreenNames = { "Menu", "Play", "EndGame", "AskName", "Scores" };
+
+    public sealed record Platform(HouseAds Ads, ConsentDialog Consent, ReviewCard Review);
+
+    public static Platform Boot(Runtime rt, bool openMenu = true)
+    {
+        Translator.ResetForNewRun();
+        GamePreferences.ResetForNewRun();
+        Fader.ResetForNewRun();
+        MusicController.ResetForNewRun();
+        AdsController.initAds = false;
+
+        rt.RegisterScreen("Menu", MenuLayout.Build);
+        rt.RegisterScreen("Play", Play.PlayLayout.Build);
+        rt.RegisterScreen("EndGame", EndGame.EndGameLayout.Build);
+        rt.RegisterScreen("AskName", AskName.AskNameLayout.Build);
+        rt.RegisterScreen("Scores", Scores.ScoresLayout.Build);
+
+        var p = new Platform(HouseAds.Create(rt), ConsentDialog.Create(rt), ReviewCard.Create(rt));
+        Services.Ads = p.Ads;
+        Services.Consent = p.Consent;
+        Services.Review = p.Review;
+        p.Review.CountLaunch();
+        if (openMenu) rt.LoadScreen("Menu");
+        return p;
+    }
+}
