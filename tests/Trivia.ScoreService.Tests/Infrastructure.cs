@@ -59,17 +59,16 @@ public sealed class TestStorage : IAsyncDisposable
         return new TestStorage(folder, pg, schema);
     }
 
-    /// <summary>Every stored entry of a month, read straight from the database.</summary>
-    public async Task<Dictionary<string, int>> StoredScoresAsync(string month)
+    /// <summary>Every stored entry, read straight from the database.</summary>
+    public async Task<Dictionary<string, int>> StoredScoresAsync()
     {
         var result = new Dictionary<string, int>(StringComparer.Ordinal);
-        const string sql = "SELECT name, score FROM scores WHERE month = @month";
+        const string sql = "SELECT name, score FROM scores";
         if (postgres == null)
         {
             await using var connection = new SqliteConnection($"Data Source={SqlitePath};Mode=ReadOnly;Pooling=False");
             await connection.OpenAsync();
             await using var command = new SqliteCommand(sql, connection);
-            command.Parameters.AddWithValue("@month", month);
             await using var reader = await command.ExecuteReaderAsync();
             while (await reader.ReadAsync()) result[reader.GetString(0)] = reader.GetInt32(1);
         }
@@ -78,7 +77,6 @@ public sealed class TestStorage : IAsyncDisposable
             await using var connection = new NpgsqlConnection(PostgresConnection);
             await connection.OpenAsync();
             await using var command = new NpgsqlCommand(sql, connection);
-            command.Parameters.AddWithValue("month", month);
             await using var reader = await command.ExecuteReaderAsync();
             while (await reader.ReadAsync()) result[reader.GetString(0)] = reader.GetInt32(1);
         }
