@@ -13,7 +13,7 @@ static class Icons
     static Icons()
     {
         Filled[Icon.Heart] = Path("M0,38 C-30,14 -46,0 -46,-18 C-46,-34 -34,-44 -22,-44 C-12,-44 -4,-38 0,-30 C4,-38 12,-44 22,-44 C34,-44 46,-34 46,-18 C46,0 30,14 0,38 Z");
-        Stroked[Icon.Stopwatch] = Path("M0,-26 m-34,8 a36,36 0 1,0 68,0 a36,36 0 1,0 -68,0 M0,-6 L0,10 L12,18 M-10,-44 L10,-44 M0,-44 L0,-36 M28,-36 L34,-30");
+        Stroked[Icon.Stopwatch] = Path("M-36,10 a36,36 0 1,0 72,0 a36,36 0 1,0 -72,0 M0,10 L0,-12 M0,10 L16,20 M-12,-42 L12,-42 M0,-42 L0,-26 M30,-24 L38,-32");
         Filled[Icon.Skip] = Path("M-40,-30 L0,0 L-40,30 Z M2,-30 L42,0 L2,30 Z");
         Stroked[Icon.RemoveOne] = Path("M-38,-38 L38,-38 M-26,-38 L-22,40 L22,40 L26,-38 M-10,-50 L10,-50 M-8,-22 L-6,24 M8,-22 L6,24");
         Stroked[Icon.Cross] = Path("M-30,-30 L30,30 M30,-30 L-30,30");

@@ -194,7 +194,8 @@ public sealed class Renderer
     void DrawHint(SKCanvas c, Runtime rt, Button b, string hint, SKRect rect, float alpha)
     {
         var hw = hint.Length > 1 ? 84f : 52f;
-        var badge = new SKRect(rect.Left + 18, rect.MidY - 26, rect.Left + 18 + hw, rect.MidY + 26);
+        var left = b.HintOnRight ? rect.Right - 18 - hw : rect.Left + 18;
+        var badge = new SKRect(left, rect.MidY - 26, left + hw, rect.MidY + 26);
         fill.Color = WithAlpha(new SKColor(0xFF, 0xFF, 0xFF, 0xD8), alpha * (b.Interactable ? 1f : 0.5f));
         c.DrawRoundRect(badge, 14, 14, fill);
         var hintLabel = b.HintLabel ??= new Label(hint, 30) { Bold = true, Color = new SKColor(0x0E, 0x1A, 0x33), MinFontSize = 16 };

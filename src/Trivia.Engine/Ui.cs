@@ -77,6 +77,7 @@ public sealed class Button : Component
     public Key[] Hotkeys { get; set; } = Array.Empty<Key>();
     /// <summary>A small badge drawn in the corner that names the key (for example "1" or "Esc").</summary>
     public string? KeyHint { get; set; }
+    public bool HintOnRight { get; set; }
     internal bool Hovered;
     internal bool PressedDown;
     internal Label? HintLabel;

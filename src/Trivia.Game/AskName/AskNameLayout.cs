@@ -41,6 +41,7 @@ public static class AskNameLayout
 
         c.sendButton = Ui.Button("sendButton", 700, 170, c.SendButton, null, "", Icon.Check, Ui.Style.Primary, keys: Key.Enter);
         c.sendButton.Require<Engine.Button>().KeyHint = "Enter";
+        c.sendButton.Require<Engine.Button>().HintOnRight = true;
         root.Add(c.sendButton.At(0, -400));
         yield return root;
     }

@@ -61,6 +61,7 @@ public static class EndGameLayout
         root.Add(menu.At(-250, -620));
         var again = Ui.Button("goToPlayButton", 460, 160, c.GoToPlayButton, null, "", Icon.Refresh, Ui.Style.Primary, keys: Key.Enter);
         again.Require<Engine.Button>().KeyHint = "Enter";
+        again.Require<Engine.Button>().HintOnRight = true;
         root.Add(again.At(250, -620));
 
         c.resetPanel = Ui.Scrim("resetPanel").Hidden();

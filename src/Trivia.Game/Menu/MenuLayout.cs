@@ -33,6 +33,7 @@ public static class MenuLayout
         c.menuPanel = Ui.Group("menuPanel", 1080, 1100).At(0, -330);
         var play = Ui.Button("playBtn", 760, 170, c.PlayButton, "playTxt", "", Icon.Play, Ui.Style.Primary, 64, Key.Enter);
         play.Require<Engine.Button>().KeyHint = "Enter";
+        play.Require<Engine.Button>().HintOnRight = true;
         c.menuPanel.Add(play.At(0, 330));
         c.scoresBtn = Ui.Button("scoresBtn", 760, 140, c.ScoresButton, "scoresTxt", "", Icon.Trophy, Ui.Style.Secondary);
         c.menuPanel.Add(c.scoresBtn.At(0, 150));

@@ -39,6 +39,7 @@ public static class ScoresLayout
 
         c.goBackBtn = Ui.Button("goBackBtn", 600, 160, c.GoBackButton, null, "", Icon.Back, Ui.Style.Secondary, keys: Key.Escape);
         c.goBackBtn.Require<Engine.Button>().KeyHint = "Esc";
+        c.goBackBtn.Require<Engine.Button>().HintOnRight = true;
         root.Add(c.goBackBtn.At(0, -780));
         yield return root;
     }

@@ -1,0 +1,165 @@
+using Trivia.Engine;
+using Trivia.Game;
+using Trivia.Game.Languages;
+using Trivia.Game.Shared;
+
+// Renders a fixed set of game states to PNG files, headless.
+var outDir = "snapshots";
+var only = "";
+for (var i = 0; i < args.Length; i++)
+{
+    if (args[i] == "--out" && i + 1 < args.Length) outDir = args[++i];
+    else if (args[i] == "--only" && i + 1 < args.Length) only = args[++i];
+}
+Directory.CreateDirectory(outDir);
+var written = 0;
+
+void Shot(string name, Action<HeadlessHost> setUp, string? country = "English", bool firstRun = false, string board = "")
+{
+    if (only.Length > 0 && !name.Contains(only, StringComparison.OrdinalIgnoreCase)) return;
+    var web = new ManualWebBackend
+    {
+        Responder = call => call.Url.EndsWith(ScoreBoard.GetPath)
+            ? new WebReply(WebResult.Success, 200, board.Length > 0 ? board : "\n" + string.Concat(Enumerable.Range(0, 10).Select(i => "---#0#")))
+            : new WebReply(WebResult.Success, 200, "OK"),
+    };
+    using var host = new HeadlessHost(web: web, random: new SystemRandom(7), region: "US");
+    var prefs = host.Runtime.Prefs;
+    if (!firstRun)
+    {
+        prefs.SetInt("languageAlreadySet", 0);
+        if (country != null) prefs.SetString("country", country);
+    }
+    TriviaGame.Boot(host.Runtime);
+    host.Advance(1.2);
+    setUp(host);
+    var path = Path.Combine(outDir, name + ".png");
+    host.SavePng(path);
+    written++;
+    Console.WriteLine(path);
+}
+
+void Open(HeadlessHost h, string screen)
+{
+    Fader.instance!.LoadLevel(screen);
+    h.Advance(1.2);
+}
+
+foreach (var holder in Translator.All)
+{
+    var lang = holder.Name;
+    Shot($"Menu-{lang}", _ => { }, lang);
+    Shot($"Play-{lang}", h => Open(h, "Play"), lang);
+    Shot($"TextSample-{lang}", h => TextSample.Show(h), lang);
+}
+Shot("LanguagePanel-English", _ => { }, firstRun: true);
+Shot("Menu-QuitConfirmation-English", h => h.Key(Key.Escape));
+Shot("Play-WrongAnswer-English", h =>
+{
+    Open(h, "Play");
+    var c = h.Runtime.FindComponent<Trivia.Game.Play.PlayController>()!;
+    var q = c.questions[c.currentQ];
+    for (var i = 0; i < 4; i++)
+        if (c.answers[i].Text.Trim() != q[5].Trim()) { h.Press($"Answer{i + 1}Button"); break; }
+    h.Advance(0.2);
+});
+Shot("Play-PointsFlyUp-English", h =>
+{
+    Open(h, "Play");
+    h.Advance(14);
+    var c = h.Runtime.FindComponent<Trivia.Game.Play.PlayController>()!;
+    var q = c.questions[c.currentQ];
+    for (var i = 0; i < 4; i++)
+        if (c.answers[i].Text.Trim() == q[5].Trim()) { h.Press($"Answer{i + 1}Button"); break; }
+    h.Advance(0.45);
+});
+Shot("Play-HelpersUsed-English", h =>
+{
+    Open(h, "Play");
+    h.Press("nextQBtn");
+    h.Press("stopTimeBtn");
+    h.Advance(0.2);
+    var c = h.Runtime.FindComponent<Trivia.Game.Play.PlayController>()!;
+    c.NextQuestionButton();
+    c.usingHelp = false;
+    h.Press("wrongBtn");
+    h.Advance(52);
+});
+Shot("Play-ExitPanel-English", h => { Open(h, "Play"); h.Key(Key.Escape); h.Advance(0.1); });
+Shot("EndGame-English", h =>
+{
+    h.Runtime.Prefs.SetInt("bestGame", 420);
+    for (var i = 0; i < Translator.generalQ!.Length / 3; i++) GamePreferences.SaveCorrect(Translator.generalQ[i][0]);
+    GamePreferences.SetLastGame(215);
+    Open(h, "EndGame");
+    h.Advance(0.3);
+});
+Shot("EndGame-ResetPanel-English", h =>
+{
+    foreach (var i in Enumerable.Range(0, Translator.generalQ!.Length)) GamePreferences.SaveCorrect(Translator.generalQ[i][0]);
+    Open(h, "EndGame");
+    h.Press("goToPlayButton");
+    h.Advance(0.2);
+});
+Shot("AskName-English", h =>
+{
+    GamePreferences.SetLastGame(1234);
+    Open(h, "AskName");
+    h.Runtime.TextInput("Zoë_Ng");
+    h.Advance(0.1);
+});
+Shot("Scores-English", h => Open(h, "Scores"),
+    board: "\nAnn#1950#Bartholomew#1870#Chloé#1800#Dimitris#1760#Eun-ji#1700#Fatima#1650#Gustav#1600#Hanna#1540#Ivo#1505#José#1480#");
+Shot("Transition-MidFade-English", h => { h.Press("playBtn"); h.Advance(0.3); });
+Shot("Consent-English", h =>
+{
+    h.Runtime.Find("gdprBtn")!.Get<Button>()!.OnClick!();
+    h.Advance(0.1);
+});
+Shot("Ad-Interstitial-English", h =>
+{
+    var ads = Trivia.Game.Shared.Platform.Services.Ads as Trivia.Game.Shared.Platform.HouseAds;
+    ads!.FillRate = 1;
+    ads.LoadInterstitial();
+    h.Advance(3);
+    ads.ShowInterstitial();
+    h.Advance(2.5);
+});
+Shot("Ad-RewardedVideo-English", h =>
+{
+    var ads = (Trivia.Game.Shared.Platform.HouseAds)Trivia.Game.Shared.Platform.Services.Ads;
+    ads.FillRate = 1;
+    h.Advance(3);
+    ads.ShowRewardedVideo();
+    h.Advance(2);
+});
+Shot("Review-English", h =>
+{
+    var review = (Trivia.Game.Shared.Platform.ReviewCard)Trivia.Game.Shared.Platform.Services.Review;
+    review.LaunchReviewFlow(new Trivia.Game.Shared.Platform.ReviewInfo("snap"));
+    h.Advance(0.1);
+});
+Console.WriteLine($"{written} snapshots in {outDir}");
+
+static class TextSample
+{
+    public static void Show(HeadlessHost h)
+    {
+        var card = Ui.Panel("textSample", 1000, 1500, Theme.Card).At(0, 0);
+        string[] lines =
+        {
+            "Latin: Ça va? Ærøskøbing, Łódź, Ţară, Ő ű",
+            "Tiếng Việt: Bạn có chắc bạn muốn thoát khỏi?",
+            "Ελληνικά: Είσαι σίγουρος ότι θέλεις να παραιτηθείς?",
+            "Русский: Вы уверены, что хотите выйти?",
+            "हिन्दी: क्या आप वाकई छोड़ना चाहते हैं? किताब क्यों",
+            "中文：你确定你要退出吗？轻触这里...",
+        };
+        for (var i = 0; i < lines.Length; i++)
+            card.Add(Ui.Text($"sample{i}", 920, 200, lines[i], 52, bold: i % 2 == 0).At(0, 560 - i * 225));
+        var overlay = Ui.Scrim("sampleScrim");
+        overlay.Add(card);
+        overlay.SortOrder = 300;
+        h.Runtime.AddRoot(overlay);
+    }
+}
