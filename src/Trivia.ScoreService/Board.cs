@@ -10,11 +10,16 @@ namespace Trivia.ScoreService;
 /// </summary>
 public sealed class Board(IScoreStore store, TimeProvider clock, TimeSpan maxAge, ILogger<Board> log)
 {
-    private sealed record Snapshot(string Month, byte[] Body, DateTimeOffset LoadedAt);
+    private sealed record Snapshot(byte[] Body, DateTimeOffset LoadedAt, DateTimeOffset MonthStart, DateTimeOffset MonthEnd)
+    {
+        public bool Covers(DateTimeOffset time) => time >= MonthStart && time < MonthEnd;
+    }
 
     private readonly SemaphoreSlim gate = new(1, 1);
     private volatile Snapshot? current;
     private int backgroundRefresh;
+    private long refreshesAsked;
+    private long refreshesServed;
 
     public static string MonthOf(DateTimeOffset time) =>
         time.UtcDateTime.ToString("yyyy-MM", CultureInfo.InvariantCulture);
@@ -23,18 +28,34 @@ public sealed class Board(IScoreStore store, TimeProvider clock, TimeSpan maxAge
     {
         var now = clock.GetUtcNow();
         var snapshot = current;
-        if (snapshot == null || snapshot.Month != MonthOf(now)) return new ValueTask<byte[]>(LoadAsync(ct));
+        if (snapshot == null || !snapshot.Covers(now)) return new ValueTask<byte[]>(LoadAsync(ct));
         if ((now - snapshot.LoadedAt).Duration() > maxAge && Interlocked.Exchange(ref backgroundRefresh, 1) == 0)
             _ = RefreshInBackgroundAsync();
         return new ValueTask<byte[]>(snapshot.Body);
     }
 
-    /// <summary>Rebuilds the copy from the database; called after a write has been committed.</summary>
+    /// <summary>
+    /// Rebuilds the copy from the database; called after a write has been committed. Writers
+    /// that queued behind one load are served by the next one, which starts after all of them
+    /// committed.
+    /// </summary>
     public async Task RefreshAsync()
     {
+        var ticket = Interlocked.Increment(ref refreshesAsked);
         try
         {
-            await LoadAsync(CancellationToken.None);
+            await gate.WaitAsync();
+            try
+            {
+                if (Interlocked.Read(ref refreshesServed) >= ticket) return;
+                var covers = Interlocked.Read(ref refreshesAsked);
+                await LoadLockedAsync(CancellationToken.None);
+                Interlocked.Exchange(ref refreshesServed, covers);
+            }
+            finally
+            {
+                gate.Release();
+            }
         }
         catch (Exception e) when (e is System.Data.Common.DbException or InvalidOperationException)
         {
@@ -62,22 +83,26 @@ public sealed class Board(IScoreStore store, TimeProvider clock, TimeSpan maxAge
 
     private async Task<byte[]> LoadAsync(CancellationToken ct)
     {
-        // One load at a time: a load that waited here starts after every write that asked for
-        // it was committed, so it cannot publish an older board over a newer one.
+        // One load at a time, so that an older board is never published over a newer one.
         await gate.WaitAsync(ct);
         try
         {
-            var now = clock.GetUtcNow();
-            var month = MonthOf(now);
-            var entries = await store.TopAsync(month, ScoreOptions.BoardSize, ct);
-            var body = Render(entries);
-            current = new Snapshot(month, body, now);
-            return body;
+            return await LoadLockedAsync(ct);
         }
         finally
         {
             gate.Release();
         }
+    }
+
+    private async Task<byte[]> LoadLockedAsync(CancellationToken ct)
+    {
+        var now = clock.GetUtcNow();
+        var entries = await store.TopAsync(MonthOf(now), ScoreOptions.BoardSize, ct);
+        var body = Render(entries);
+        var start = new DateTimeOffset(now.UtcDateTime.Year, now.UtcDateTime.Month, 1, 0, 0, 0, TimeSpan.Zero);
+        current = new Snapshot(body, now, start, start.AddMonths(1));
+        return body;
     }
 
     /// <summary>A line feed, then ten name#score# pairs, padded with ---#0#.</summary>

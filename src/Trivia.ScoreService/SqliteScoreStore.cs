@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
 
 namespace Trivia.ScoreService;
@@ -6,11 +7,19 @@ namespace Trivia.ScoreService;
 /// <summary>
 /// One connection for the whole process: SQLite lets one writer in at a time anyway, and a
 /// single connection keeps the per-connection pragmas in force without re-running them.
+/// Writes that arrive while a commit is under way are committed together in the next
+/// transaction, so that concurrent writers share one sync to disk instead of queueing for one each.
 /// </summary>
 public sealed class SqliteScoreStore(string path) : IScoreStore
 {
+    private const int MaxBatch = 256;
+
+    private sealed record PendingWrite(string Sql, Action<SqliteParameterCollection> Bind, TaskCompletionSource Done);
+
     private readonly SemaphoreSlim gate = new(1, 1);
+    private readonly Channel<PendingWrite> writes = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
     private SqliteConnection? connection;
+    private Task? writer;
 
     public string Path => path;
 
@@ -40,7 +49,8 @@ public sealed class SqliteScoreStore(string path) : IScoreStore
                 report_count INTEGER NOT NULL,
                 first_reported TEXT NOT NULL,
                 last_reported TEXT NOT NULL);
-            """, _ => { });
+            """);
+        writer = Task.Run(WriteLoopAsync, CancellationToken.None);
     }
 
     public async Task<IReadOnlyList<BoardEntry>> TopAsync(string month, int count, CancellationToken ct)
@@ -53,7 +63,7 @@ public sealed class SqliteScoreStore(string path) : IScoreStore
     }
 
     public Task SubmitAsync(string month, string name, int score, DateTimeOffset at) =>
-        ExecuteAsync("""
+        WriteAsync("""
             INSERT INTO scores (month, name, score, seq, achieved_at)
             VALUES ($month, $name, $score, (SELECT coalesce(max(seq), 0) + 1 FROM scores), $at)
             ON CONFLICT (month, name) DO UPDATE
@@ -68,7 +78,7 @@ public sealed class SqliteScoreStore(string path) : IScoreStore
             });
 
     public Task ReportAsync(string question, DateTimeOffset at) =>
-        ExecuteAsync("""
+        WriteAsync("""
             INSERT INTO reports (question, report_count, first_reported, last_reported)
             VALUES ($question, 1, $at, $at)
             ON CONFLICT (question) DO UPDATE
@@ -92,6 +102,8 @@ public sealed class SqliteScoreStore(string path) : IScoreStore
 
     public async ValueTask DisposeAsync()
     {
+        writes.Writer.TryComplete();
+        if (writer != null) await writer;
         await gate.WaitAsync();
         try
         {
@@ -104,15 +116,57 @@ public sealed class SqliteScoreStore(string path) : IScoreStore
         }
     }
 
-    private async Task ExecuteAsync(string sql, Action<SqliteParameterCollection> bind)
+    /// <summary>Completes once the write is committed. Not cancellable: once queued, it is stored.</summary>
+    private Task WriteAsync(string sql, Action<SqliteParameterCollection> bind)
     {
-        // Writes are not cancelled with their request: once begun, they finish.
+        var pending = new PendingWrite(sql, bind, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
+        if (!writes.Writer.TryWrite(pending)) throw new InvalidOperationException("The score database is closed.");
+        return pending.Done.Task;
+    }
+
+    private async Task WriteLoopAsync()
+    {
+        var batch = new List<PendingWrite>(MaxBatch);
+        while (await writes.Reader.WaitToReadAsync())
+        {
+            batch.Clear();
+            while (batch.Count < MaxBatch && writes.Reader.TryRead(out var pending)) batch.Add(pending);
+            await gate.WaitAsync();
+            try
+            {
+                using (var transaction = Connection.BeginTransaction())
+                {
+                    foreach (var pending in batch)
+                    {
+                        using var command = Connection.CreateCommand();
+                        command.Transaction = transaction;
+                        command.CommandText = pending.Sql;
+                        pending.Bind(command.Parameters);
+                        command.ExecuteNonQuery();
+                    }
+                    transaction.Commit();
+                }
+                foreach (var pending in batch) pending.Done.TrySetResult();
+            }
+            catch (Exception e)
+            {
+                // Nothing of the batch is stored, and every writer in it hears so.
+                foreach (var pending in batch) pending.Done.TrySetException(e);
+            }
+            finally
+            {
+                gate.Release();
+            }
+        }
+    }
+
+    private async Task ExecuteAsync(string sql)
+    {
         await gate.WaitAsync();
         try
         {
             using var command = Connection.CreateCommand();
             command.CommandText = sql;
-            bind(command.Parameters);
             await command.ExecuteNonQueryAsync();
         }
         finally
