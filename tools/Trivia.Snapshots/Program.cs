@@ -88,7 +88,7 @@ Shot("Play-HelpersUsed-English", h =>
 Shot("Play-ExitPanel-English", h => { Open(h, "Play"); h.Key(Key.Escape); h.Advance(0.1); });
 Shot("EndGame-English", h =>
 {
-    h.Runtime.Prefs.SetInt("bestGame", 420);
+    GamePreferences.SetBestGame(420);
     for (var i = 0; i < Translator.generalQ!.Length / 3; i++) GamePreferences.SaveCorrect(Translator.generalQ[i][0]);
     GamePreferences.SetLastGame(215);
     Open(h, "EndGame");

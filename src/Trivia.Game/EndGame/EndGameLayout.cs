@@ -66,12 +66,27 @@ public static class EndGameLayout
 
         c.resetPanel = Ui.Scrim("resetPanel").Hidden();
         var card = Ui.Panel("resetCard", 900, 600).At(0, 0);
-        card.Add(Ui.IconImage("resetIcon", 130, Icon.Refresh, Theme.Gold).At(0, 170));
-        card.Add(Ui.IconImage("resetCheck", 90, Icon.Check, Theme.Correct).At(0, 20));
-        card.Add(Ui.Button("resetGameYesButton", 370, 140, c.ResetGameYesButton, null, "", Icon.Check, Ui.Style.Primary, keys: Key.Enter).At(-200, -180));
-        card.Add(Ui.Button("resetGameNobutton", 370, 140, c.ResetGameNobutton, null, "", Icon.Close, Ui.Style.Secondary, keys: Key.Escape).At(200, -180));
+        card.Add(Ui.IconImage("resetIcon", 130, Icon.Refresh, Theme.Gold).At(0, 180));
+        card.Add(Ui.Text("resetTotalTxt", 800, 90, "", Theme.BodySize, bold: true, color: Theme.TextDim).At(0, 60));
+        card.Add(Ui.Text("resetPercent", 800, 110, "100%", Theme.HeadingSize + 10, bold: true, color: Theme.Correct).At(0, -40));
+        card.Add(Ui.Button("resetGameYesButton", 370, 140, c.ResetGameYesButton, "resetYesTxt", "", Icon.Refresh, Ui.Style.Primary, keys: Key.Enter).At(-200, -190));
+        card.Add(Ui.Button("resetGameNobutton", 370, 140, c.ResetGameNobutton, "resetNoTxt", "", Icon.Close, Ui.Style.Secondary, keys: Key.Escape).At(200, -190));
         c.resetPanel.Add(card);
+        root.AddComponent(new ResetCaptions { Total = card.Find("resetTotalTxt")!.Label(), Yes = card.Find("resetYesTxt")!.Label(), No = card.Find("resetNoTxt")!.Label() });
         root.Add(c.resetPanel);
         yield return root;
+    }
+}
+
+/// <summary>Captions of the reset card, in the active language.</summary>
+public sealed class ResetCaptions : Component
+{
+    public Label Total = null!, Yes = null!, No = null!;
+
+    public override void Start()
+    {
+        Total.Text = Languages.Translator.totalCompleteTxt;
+        Yes.Text = Languages.Translator.yesTxt;
+        No.Text = Languages.Translator.noTxt;
     }
 }

@@ -30,7 +30,7 @@ public static class MenuLayout
         c.title.Add(Ui.Text("titleText", 900, 160, "TRIVIA", Theme.TitleSize + 24, bold: true).At(0, -90));
         root.Add(c.title);
 
-        c.menuPanel = Ui.Group("menuPanel", 1080, 1100).At(0, -330);
+        c.menuPanel = Ui.Group("menuPanel", 1080, 1100).At(0, -380);
         var play = Ui.Button("playBtn", 760, 170, c.PlayButton, "playTxt", "", Icon.Play, Ui.Style.Primary, 64, Key.Enter);
         play.Require<Engine.Button>().KeyHint = "Enter";
         play.Require<Engine.Button>().HintOnRight = true;

@@ -100,20 +100,21 @@ public static class Ui
         };
         e.AddComponent(new Image { Kind = ImageKind.Rounded, Color = color, CornerRadius = Math.Min(Theme.Radius, h / 2), Shadow = style == Style.Ghost ? 0 : 12 });
         e.AddComponent(new Engine.Button(onClick) { Hotkeys = keys });
-        var textLeft = 0f;
+        var hasText = labelName != null || text.Length > 0;
+        float left = -w / 2 + 24, right = w / 2 - 24;
         if (icon != Icon.None)
         {
             var iconSize = Math.Min(h * 0.5f, 72);
-            var hasText = labelName != null || text.Length > 0;
-            var ix = hasText ? -w / 2 + h * 0.55f : 0;
+            var ix = hasText ? -w / 2 + h * 0.5f : 0;
             e.Add(IconImage(name + "Icon", iconSize, icon).At(ix, 0));
-            if (hasText) textLeft = h * 0.55f;
+            // a wide button keeps its text centred; a narrow one gives the text the room beside the icon
+            left = w >= 600 ? -w / 2 + h : ix + iconSize / 2 + 14;
+            if (w >= 600) right = w / 2 - h;
         }
-        if (labelName != null || text.Length > 0)
+        if (hasText)
         {
-            var lw = w - 48 - textLeft * 2;
-            var label = Text(labelName ?? name + "Label", lw, h - 20, text, fontSize, bold: true);
-            e.Add(label.At(0, 0));
+            var label = Text(labelName ?? name + "Label", right - left, h - 20, text, fontSize, bold: true);
+            e.Add(label.At((left + right) / 2, 0));
         }
         return e;
     }
