@@ -95,6 +95,15 @@ for row in range(16, 56):
 if len(level1) != 3755:
     sys.exit(f"fonts.sh: GB2312 level 1 decoded to {len(level1)} characters, expected 3755")
 chars |= level1
+# GB2312 level 2 (rows 56-87) as well, so new Chinese questions almost never need a new subset
+level2 = set()
+for row in range(56, 88):
+    for cell in range(1, 95):
+        try:
+            level2.add(bytes([0xA0 + row, 0xA0 + cell]).decode("gb2312"))
+        except UnicodeDecodeError:
+            pass
+chars |= level2
 
 chars.update(chr(c) for c in range(0x20, 0x7F))      # ASCII
 chars.update(chr(c) for c in range(0x2010, 0x2027))  # dashes, quotes, ellipsis
