@@ -69,6 +69,8 @@ public static class ScoreServiceApp
             console.TimestampFormat = "yyyy-MM-dd HH:mm:ss ";
         });
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        // A failed start is reported once, in one line, by RunAsync.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
 
         var storage = options.PostgreSql.Length > 0 ? "PostgreSQL" : "SQLite at " + DatabasePath(options);
         IScoreStore store = options.PostgreSql.Length > 0
