@@ -147,10 +147,33 @@ public static class ScoreServiceApp
             }
         });
 
+        // the game's consent dialog links here
+        app.MapGet("/privacy", async context =>
+        {
+            context.Response.ContentType = "text/html; charset=utf-8";
+            await context.Response.WriteAsync(PrivacyPage, context.RequestAborted);
+        });
+
         if (options.AdminToken.Length > 0) MapAdmin(app, options.AdminToken, store);
 
         return app;
     }
+
+    private const string PrivacyPage = """
+        <!doctype html>
+        <html lang="en"><head><meta charset="utf-8"><title>Trivia: privacy</title>
+        <style>body{font-family:sans-serif;max-width:40em;margin:3em auto;padding:0 1em;background:#0e1a33;color:#fff;line-height:1.5}h1{color:#ffc83d}</style>
+        </head><body>
+        <h1>Privacy</h1>
+        <p>The game keeps your progress, scores, language and sound setting on your own computer.</p>
+        <p>When you enter a name for the leaderboard, that name and your score are sent to this score
+        service and shown to every player for the rest of the month. When you report a question,
+        its text is sent so that it can be checked. Nothing else about you is sent or stored.</p>
+        <p>The game's adverts are its own and are drawn by the game itself: no advertising network receives
+        anything about you. Your choice about personalised ads is kept on your computer, and you can change
+        it at any time with the shield button on the main menu.</p>
+        </body></html>
+        """;
 
     private static string DatabasePath(ScoreOptions options) =>
         options.Database.Length > 0 ? options.Database : ScoreOptions.DefaultDatabasePath();

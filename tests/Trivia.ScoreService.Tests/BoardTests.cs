@@ -25,6 +25,11 @@ public sealed class BoardTests
 
         using var health = await host.Client.GetAsync("/healthz");
         Assert.Equal(HttpStatusCode.OK, health.StatusCode);
+
+        // the game's consent dialog links to this page by default
+        using var privacy = await host.Client.GetAsync("/privacy");
+        Assert.Equal(HttpStatusCode.OK, privacy.StatusCode);
+        Assert.Contains("Privacy", await privacy.Content.ReadAsStringAsync());
     }
 
     [SkippableTheory]
