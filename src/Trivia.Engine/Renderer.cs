@@ -115,8 +115,7 @@ public sealed class Renderer
                 if (img.CachedShader == null || img.CachedShaderRect != rect)
                 {
                     img.CachedShader?.Dispose();
-                    img.CachedShader = SKShader.CreateLinearGradient(new SKPoint(0, rect.Top), new SKPoint(0, rect.Bottom),
-                        new[] { img.Color, img.Color2 }, SKShaderTileMode.Clamp);
+                    img.CachedShader = VerticalRamp(img.Color, img.Color2, rect);
                     img.CachedShaderRect = rect;
                 }
                 fill.Shader = img.CachedShader;
@@ -150,6 +149,24 @@ public sealed class Renderer
             else c.DrawRoundRect(o, r, r, stroke);
         }
         if (clipFill) c.Restore();
+    }
+
+    /// <summary>
+    /// A vertical two-colour gradient as a 1 x 256 ramp stretched over the rectangle: on the CPU raster
+    /// the gradient shader costs about ten times as much per pixel, and a full-screen backdrop alone
+    /// took most of a frame.
+    /// </summary>
+    static SKShader VerticalRamp(SKColor top, SKColor bottom, SKRect rect)
+    {
+        const int Steps = 256;
+        using var ramp = new SKBitmap(new SKImageInfo(1, Steps, SKColorType.Bgra8888, SKAlphaType.Premul));
+        using (var rc = new SKCanvas(ramp))
+        using (var gradient = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, Steps), new[] { top, bottom }, SKShaderTileMode.Clamp))
+        using (var paint = new SKPaint { Shader = gradient })
+            rc.DrawRect(0, 0, 1, Steps, paint);
+        using var image = SKImage.FromBitmap(ramp);
+        var place = SKMatrix.CreateScale(rect.Width, rect.Height / Steps).PostConcat(SKMatrix.CreateTranslation(rect.Left, rect.Top));
+        return image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), place);
     }
 
     /// <summary>Lays a label out only when its text or box changed.</summary>

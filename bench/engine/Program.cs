@@ -1,0 +1,176 @@
+using System.Diagnostics;
+using System.Globalization;
+using SkiaSharp;
+using Trivia.Bench.Engine;
+using Trivia.Engine;
+
+var frames = IntArg("--frames", 600);
+var warmup = IntArg("--warmup", 300);
+var runs = IntArg("--runs", 5);
+var exe = StringArg("--exe");
+
+Console.WriteLine($"machine: {Environment.ProcessorCount} logical CPUs, {CpuModel()}, {Environment.OSVersion}, .NET {Environment.Version}");
+Console.WriteLine();
+Console.WriteLine($"steady menu frame (Tick + Render), {frames} frames after {warmup} warm-up frames");
+Console.WriteLine("| raster      | median ms | p95 ms | max ms | bytes allocated / frame |");
+Console.WriteLine("|-------------|----------:|-------:|-------:|------------------------:|");
+foreach (var (w, h) in new[] { (540, 960), (1080, 1920) })
+{
+    var r = FrameBench.Run(w, h, warmup, frames);
+    Console.WriteLine($"| {w} x {h,-5} | {r.Median,9:F2} | {r.P95,6:F2} | {r.Max,6:F2} | {r.BytesPerFrame,23:F1} |");
+}
+
+if (exe != null)
+{
+    Console.WriteLine();
+    Console.WriteLine($"cold start of {Path.GetFileName(exe)} to its first drawn frame, SDL_VIDEODRIVER=offscreen, SDL_AUDIO_DRIVER=dummy, {runs} runs");
+    var r = ColdStart.Run(exe, runs, TimeSpan.FromSeconds(IntArg("--timeout", 30)));
+    if (r == null) return 1;
+    Console.WriteLine("| measured              | median ms | runs (ms) |");
+    Console.WriteLine("|-----------------------|----------:|-----------|");
+    Console.WriteLine($"| spawn to log line     | {Median(r.Value.Spawn),9:F0} | {string.Join(", ", r.Value.Spawn.Select(x => x.ToString("F0", CultureInfo.InvariantCulture)))} |");
+    Console.WriteLine($"| as the process says   | {Median(r.Value.Reported),9:F0} | {string.Join(", ", r.Value.Reported.Select(x => x.ToString("F0", CultureInfo.InvariantCulture)))} |");
+}
+return 0;
+
+int IntArg(string name, int fallback) => StringArg(name) is { } s && int.TryParse(s, out var v) && v > 0 ? v : fallback;
+
+string? StringArg(string name)
+{
+    var i = Array.IndexOf(args, name);
+    return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+}
+
+static double Median(IReadOnlyList<double> xs)
+{
+    var s = xs.OrderBy(x => x).ToArray();
+    return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
+}
+
+static string CpuModel()
+{
+    try
+    {
+        foreach (var line in File.ReadLines("/proc/cpuinfo"))
+            if (line.StartsWith("model name", StringComparison.Ordinal)) return line[(line.IndexOf(':') + 1)..].Trim();
+    }
+    catch (IOException) { }
+    catch (UnauthorizedAccessException) { }
+    return "unknown CPU";
+}
+
+readonly record struct FrameResult(double Median, double P95, double Max, double BytesPerFrame);
+
+static class FrameBench
+{
+    public static FrameResult Run(int width, int height, int warmup, int frames)
+    {
+        using var host = new HeadlessHost(Path.Combine(AppContext.BaseDirectory, "Resources"));
+        var rt = host.Runtime;
+        rt.RegisterScreen("Menu", MenuScreen.Build);
+        rt.LoadScreen("Menu");
+        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul));
+        var canvas = surface.Canvas;
+        // the desktop host draws the 1080 x 1920 canvas scaled into a raster of the window's size
+        canvas.Scale(width / Runtime.CanvasWidth, height / Runtime.CanvasHeight);
+        var renderer = host.Renderer;
+
+        for (var i = 0; i < warmup; i++) Frame();
+        var times = new double[frames];
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            Frame();
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(times);
+        return new FrameResult(times[frames / 2], times[(int)Math.Ceiling(frames * 0.95) - 1], times[^1], (double)allocated / frames);
+
+        void Frame()
+        {
+            rt.Tick(1.0 / 60);
+            renderer.Render(canvas, rt);
+            surface.Flush();
+        }
+    }
+}
+
+static class ColdStart
+{
+    public static (List<double> Spawn, List<double> Reported)? Run(string exe, int runs, TimeSpan timeout)
+    {
+        var path = Path.GetFullPath(exe);
+        if (!File.Exists(path))
+        {
+            Console.Error.WriteLine($"no executable at {path}");
+            return null;
+        }
+        var spawn = new List<double>();
+        var reported = new List<double>();
+        for (var i = 0; i < runs; i++)
+        {
+            var one = Once(path, timeout);
+            if (one == null) return null;
+            spawn.Add(one.Value.Spawn);
+            reported.Add(one.Value.Reported);
+        }
+        return (spawn, reported);
+    }
+
+    static (double Spawn, double Reported)? Once(string path, TimeSpan timeout)
+    {
+        var data = Directory.CreateTempSubdirectory("trivia-bench-");
+        var psi = path.EndsWith(".dll", StringComparison.OrdinalIgnoreCase)
+            ? new ProcessStartInfo("dotnet") { ArgumentList = { path } }
+            : new ProcessStartInfo(path);
+        psi.UseShellExecute = false;
+        psi.RedirectStandardError = true;
+        psi.RedirectStandardOutput = true;
+        psi.Environment["SDL_VIDEODRIVER"] = "offscreen";
+        psi.Environment["SDL_AUDIO_DRIVER"] = "dummy";
+        // a fresh data folder, so the player's own saved data is neither read nor touched
+        psi.Environment["XDG_DATA_HOME"] = data.FullName;
+        var seen = new TaskCompletionSource<(double, double)>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var clock = Stopwatch.StartNew();
+        using var p = Process.Start(psi)!;
+        void OnLine(object? _, DataReceivedEventArgs e)
+        {
+            const string marker = "first frame drawn after ";
+            var at = e.Data?.IndexOf(marker, StringComparison.Ordinal) ?? -1;
+            if (at < 0) return;
+            var elapsed = clock.Elapsed.TotalMilliseconds;
+            var rest = e.Data![(at + marker.Length)..].Split(' ')[0];
+            seen.TrySetResult((elapsed, double.TryParse(rest, CultureInfo.InvariantCulture, out var ms) ? ms : double.NaN));
+        }
+        p.ErrorDataReceived += OnLine;
+        p.OutputDataReceived += OnLine;
+        p.BeginErrorReadLine();
+        p.BeginOutputReadLine();
+        try
+        {
+            var done = Task.WhenAny(seen.Task, p.WaitForExitAsync(), Task.Delay(timeout)).Result;
+            if (done != seen.Task)
+            {
+                Console.Error.WriteLine(p.HasExited
+                    ? $"the executable exited with code {p.ExitCode} before drawing a frame"
+                    : $"no first frame within {timeout.TotalSeconds:F0} s");
+                return null;
+            }
+            return seen.Task.Result;
+        }
+        finally
+        {
+            if (!p.HasExited)
+            {
+                p.Kill();
+                p.WaitForExit(5000);
+            }
+            try { data.Delete(true); }
+            catch (IOException) { }
+        }
+    }
+}
