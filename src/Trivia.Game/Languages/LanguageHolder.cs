@@ -73,19 +73,35 @@ public static class BankLoader
             log.Warn($"question bank \"{resourceName}\" is missing; the language has no questions");
             return new QuestionBank(Array.Empty<QuestionRecord>());
         }
-        var lines = text.Split('\n');
-        var records = new List<QuestionRecord>(lines.Length);
-        for (var i = 0; i < lines.Length; i++)
+        // one pass over the text: no intermediate line strings or split arrays
+        var records = new List<QuestionRecord>(Math.Max(16, text.Length / 120));
+        var span = text.AsSpan();
+        var lineNumber = 0;
+        var start = 0;
+        while (start <= text.Length)
         {
-            var fields = lines[i].Split(';');
-            if (fields.Length < 6)
+            lineNumber++;
+            var nl = span[start..].IndexOf('\n');
+            var end = nl < 0 ? text.Length : start + nl;
+            var line = span[start..end];
+            var fields = line.Count(';') + 1;
+            if (fields < 6)
+                log.Warn($"question bank \"{resourceName}\" line {lineNumber}: {fields} field(s), six needed; line skipped");
+            else
             {
-                log.Warn($"question bank \"{resourceName}\" line {i + 1}: {fields.Length} field(s), six needed; line skipped");
-                continue;
+                var r = new QuestionRecord();
+                var pos = 0;
+                for (var f = 0; f < 6; f++)
+                {
+                    var semi = line[pos..].IndexOf(';');
+                    var len = semi < 0 ? line.Length - pos : semi;
+                    r[f] = text.Substring(start + pos, len);
+                    pos += len + 1;
+                }
+                records.Add(r);
             }
-            var r = new QuestionRecord();
-            for (var f = 0; f < 6; f++) r[f] = fields[f];
-            records.Add(r);
+            if (nl < 0) break;
+            start = end + 1;
         }
         return new QuestionBank(records.ToArray());
     }
