@@ -252,3 +252,55 @@ public class AudioTests
         Assert.True(src.IsPlaying);
     }
 }
+
+public class WebTests
+{
+    [Fact]
+    public async Task A_service_that_accepts_and_never_answers_ends_as_a_connection_error()
+    {
+        using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        var accept = listener.AcceptTcpClientAsync();
+        using var backend = new HttpWebBackend(TimeSpan.FromMilliseconds(300));
+        var reply = await backend.SendAsync(new WebCall("GET", $"http://127.0.0.1:{port}/", null), CancellationToken.None);
+        Assert.Equal(WebResult.ConnectionError, reply.Result);
+        (await accept).Dispose();
+    }
+
+    [Fact]
+    public async Task Error_statuses_are_protocol_errors_with_their_body()
+    {
+        using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        var serve = Task.Run(async () =>
+        {
+            using var c = await listener.AcceptTcpClientAsync();
+            var s = c.GetStream();
+            var buf = new byte[4096];
+            _ = await s.ReadAsync(buf); // one read holds this small request
+            var body = "busy";
+            await s.WriteAsync(System.Text.Encoding.ASCII.GetBytes($"HTTP/1.1 503 Busy\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n{body}"));
+        });
+        using var backend = new HttpWebBackend(TimeSpan.FromSeconds(5));
+        var reply = await backend.SendAsync(new WebCall("GET", $"http://127.0.0.1:{port}/", null), CancellationToken.None);
+        await serve;
+        Assert.Equal(WebResult.ProtocolError, reply.Result);
+        Assert.Equal(503, reply.StatusCode);
+        Assert.Equal("busy", reply.Text);
+    }
+
+    [Fact]
+    public void Outcomes_reach_the_main_thread_only_at_a_frame()
+    {
+        using var h = new HeadlessHost(resourceRoot: Path.GetTempPath());
+        var op = h.Runtime.Web.Get("http://127.0.0.1/x");
+        h.Web!.Open.Single().Reply(WebResult.Success, "hi");
+        Thread.Sleep(50);
+        Assert.False(op.IsDone);
+        h.Frame();
+        Assert.True(op.IsDone);
+        Assert.Equal("hi", op.Text);
+    }
+}
