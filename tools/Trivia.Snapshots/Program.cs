@@ -6,10 +6,19 @@ using Trivia.Game.Shared;
 // Renders a fixed set of game states to PNG files, headless.
 var outDir = "snapshots";
 var only = "";
+var names = new HashSet<string>();
+var width = 1080;
 for (var i = 0; i < args.Length; i++)
 {
     if (args[i] == "--out" && i + 1 < args.Length) outDir = args[++i];
     else if (args[i] == "--only" && i + 1 < args.Length) only = args[++i];
+    else if (args[i] == "--names" && i + 1 < args.Length) names.UnionWith(args[++i].Split(',', StringSplitOptions.RemoveEmptyEntries));
+    else if (args[i] == "--width" && i + 1 < args.Length) width = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
+    else if (args[i] == "--icon" && i + 1 < args.Length)
+    {
+        AppIcon.Write(args[++i], 256);
+        return 0;
+    }
 }
 Directory.CreateDirectory(outDir);
 var written = 0;
@@ -17,6 +26,7 @@ var written = 0;
 void Shot(string name, Action<HeadlessHost> setUp, string? country = "English", bool firstRun = false, string board = "")
 {
     if (only.Length > 0 && !name.Contains(only, StringComparison.OrdinalIgnoreCase)) return;
+    if (names.Count > 0 && !names.Contains(name)) return;
     var web = new ManualWebBackend
     {
         Responder = call => call.Url.EndsWith(ScoreBoard.GetPath)
@@ -34,7 +44,7 @@ void Shot(string name, Action<HeadlessHost> setUp, string? country = "English", 
     host.Advance(1.2);
     setUp(host);
     var path = Path.Combine(outDir, name + ".png");
-    host.SavePng(path);
+    host.SavePng(path, width);
     written++;
     Console.WriteLine(path);
 }
@@ -140,6 +150,7 @@ Shot("Review-English", h =>
     h.Advance(0.1);
 });
 Console.WriteLine($"{written} snapshots in {outDir}");
+return 0;
 
 static class TextSample
 {
@@ -161,5 +172,28 @@ static class TextSample
         overlay.Add(card);
         overlay.SortOrder = 300;
         h.Runtime.AddRoot(overlay);
+    }
+}
+
+/// <summary>The app's icon for menus and launchers: the window icon's design at any size.</summary>
+static class AppIcon
+{
+    public static void Write(string path, int size)
+    {
+        using var surface = SkiaSharp.SKSurface.Create(new SkiaSharp.SKImageInfo(size, size, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Premul));
+        var c = surface.Canvas;
+        c.Clear(SkiaSharp.SKColors.Transparent);
+        c.Scale(size / 64f);
+        using (var fill = new SkiaSharp.SKPaint { IsAntialias = true, Color = Theme.Accent })
+            c.DrawRoundRect(new SkiaSharp.SKRect(2, 2, 62, 62), 14, 14, fill);
+        using (var mark = new SkiaSharp.SKPaint { IsAntialias = true, Color = SkiaSharp.SKColors.White, Style = SkiaSharp.SKPaintStyle.Stroke, StrokeWidth = 7, StrokeCap = SkiaSharp.SKStrokeCap.Round, StrokeJoin = SkiaSharp.SKStrokeJoin.Round })
+        using (var q = SkiaSharp.SKPath.ParseSvgPathData("M22,24 C22,14 42,12 42,23 C42,31 32,31 32,39"))
+            c.DrawPath(q, mark);
+        using (var dot = new SkiaSharp.SKPaint { IsAntialias = true, Color = Theme.Gold })
+            c.DrawCircle(32, 50, 4.5f, dot);
+        using var image = surface.Snapshot();
+        using var data = image.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        File.WriteAllBytes(path, data.ToArray());
     }
 }

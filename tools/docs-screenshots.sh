@@ -1,0 +1,6 @@
+#!/usr/bin/env bash
+# Renders the README's pictures of the current game into docs/.
+set -eu
+cd "$(dirname "$0")/.."
+dotnet run --project tools/Trivia.Snapshots -c Release -v q -- --out docs --width 540 \
+    --names Menu-English,Play-English,EndGame-English,Scores-English,LanguagePanel-English,Play-India,Play-Chinese,AskName-English
