@@ -7,7 +7,6 @@ public sealed class Attention
     bool minimized;
 
     public bool Paused { get; private set; }
-    public bool Minimized => minimized;
 
     /// <summary>The new pause state when it changed, otherwise null.</summary>
     public bool? SetFocused(bool value)

@@ -192,8 +192,10 @@ public sealed unsafe class SdlHost : IPlatform, IDisposable
             Runtime.Tick((now - last) / freq);
             last = now;
             if (!running || Runtime.QuitRequested) break;
-            if (!attention.Minimized) Draw();
-            var period = attention.Minimized ? MinimizedPeriod : framePeriod;
+            // the window's own flags, not the event trail, decide drawing: a missed event must not freeze the picture
+            var unseen = (SDL_GetWindowFlags(window) & (SDL_WindowFlags.SDL_WINDOW_MINIMIZED | SDL_WindowFlags.SDL_WINDOW_HIDDEN)) != 0;
+            if (!unseen) Draw();
+            var period = unseen ? MinimizedPeriod : framePeriod;
             var left = period - (SDL_GetPerformanceCounter() - frameStart) / freq;
             if (left > 0.0005) SDL_DelayPrecise((ulong)(left * 1e9));
         }
@@ -217,10 +219,12 @@ public sealed unsafe class SdlHost : IPlatform, IDisposable
                     Pause(attention.SetFocused(true));
                     break;
                 case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED:
+                case SDL_EventType.SDL_EVENT_WINDOW_HIDDEN:
                     Pause(attention.SetMinimized(true));
                     break;
                 case SDL_EventType.SDL_EVENT_WINDOW_RESTORED:
                 case SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
+                case SDL_EventType.SDL_EVENT_WINDOW_SHOWN:
                     Pause(attention.SetMinimized(false));
                     break;
                 case SDL_EventType.SDL_EVENT_RENDER_DEVICE_RESET:
