@@ -84,26 +84,23 @@ sources += sorted((game / "Resources" / "Questions").glob("*.txt"))
 for p in sources:
     chars.update(p.read_text(encoding="utf-8", errors="replace"))
 
-# GB2312 level 1: rows 16-55, 94 cells each (row 55 ends early; undecodable cells are gaps).
-level1 = set()
-for row in range(16, 56):
-    for cell in range(1, 95):
-        try:
-            level1.add(bytes([0xA0 + row, 0xA0 + cell]).decode("gb2312"))
-        except UnicodeDecodeError:
-            pass
+def gb2312_rows(first, last):
+    """Every character of GB2312 rows first..last, 94 cells each (undecodable cells are gaps)."""
+    found = set()
+    for row in range(first, last + 1):
+        for cell in range(1, 95):
+            try:
+                found.add(bytes([0xA0 + row, 0xA0 + cell]).decode("gb2312"))
+            except UnicodeDecodeError:
+                pass
+    return found
+
+# level 1 (rows 16-55) is the common hanzi; level 2 (rows 56-87) as well, so new Chinese
+# questions almost never need a new subset
+level1 = gb2312_rows(16, 55)
 if len(level1) != 3755:
     sys.exit(f"fonts.sh: GB2312 level 1 decoded to {len(level1)} characters, expected 3755")
-chars |= level1
-# GB2312 level 2 (rows 56-87) as well, so new Chinese questions almost never need a new subset
-level2 = set()
-for row in range(56, 88):
-    for cell in range(1, 95):
-        try:
-            level2.add(bytes([0xA0 + row, 0xA0 + cell]).decode("gb2312"))
-        except UnicodeDecodeError:
-            pass
-chars |= level2
+chars |= level1 | gb2312_rows(56, 87)
 
 chars.update(chr(c) for c in range(0x20, 0x7F))      # ASCII
 chars.update(chr(c) for c in range(0x2010, 0x2027))  # dashes, quotes, ellipsis

@@ -86,14 +86,20 @@ Shot("Play-PointsFlyUp-English", h =>
 Shot("Play-HelpersUsed-English", h =>
 {
     Open(h, "Play");
-    h.Press("nextQBtn");
-    h.Press("stopTimeBtn");
-    h.Advance(0.2);
     var c = h.Runtime.FindComponent<Trivia.Game.Play.PlayController>()!;
-    c.NextQuestionButton();
-    c.usingHelp = false;
+    void Right()
+    {
+        var q = c.questions[c.currentQ];
+        for (var i = 0; i < 4; i++)
+            if (c.answers[i].Text.Trim() == q[5].Trim()) { h.Press($"Answer{i + 1}Button"); break; }
+        h.Advance(1.6);
+    }
+    h.Press("stopTimeBtn");
+    Right();
+    h.Press("nextQBtn");
     h.Press("wrongBtn");
-    h.Advance(52);
+    Right();
+    h.Advance(3);
 });
 Shot("Play-ExitPanel-English", h => { Open(h, "Play"); h.Key(Key.Escape); h.Advance(0.1); });
 Shot("EndGame-English", h =>

@@ -91,25 +91,8 @@ public static class PlayLayout
             b.Add(label.At(10, 0));
             c.answers[i] = label.Label();
 
-            var wrong = new Element($"answerWrong{i + 1}", 980, 150);
-            wrong.AddComponent(new Image { Kind = ImageKind.Rounded, Color = Theme.Wrong.WithAlpha(0x40), CornerRadius = 32, Outline = Theme.Wrong, OutlineWidth = 6 });
-            var cross = new Element($"answerWrongMark{i + 1}", 84, 84).At(425, 0);
-            cross.AddComponent(new Image { Kind = ImageKind.Circle, Color = Theme.Wrong });
-            cross.Add(Ui.IconImage($"answerWrongCross{i + 1}", 44, Icon.Cross));
-            wrong.Add(cross);
-            wrong.SetActive(false);
-            b.Add(wrong);
-            c.answerWrongImage[i] = wrong;
-
-            var right = new Element($"answerRight{i + 1}", 980, 150);
-            right.AddComponent(new Image { Kind = ImageKind.Rounded, Color = Theme.Correct.WithAlpha(0x50), CornerRadius = 32, Outline = Theme.Correct, OutlineWidth = 6 });
-            var check = new Element($"answerRightMark{i + 1}", 84, 84).At(425, 0);
-            check.AddComponent(new Image { Kind = ImageKind.Circle, Color = Theme.Correct });
-            check.Add(Ui.IconImage($"answerRightCheck{i + 1}", 44, Icon.Check));
-            right.Add(check);
-            right.SetActive(false);
-            b.Add(right);
-            c.answerRightImage[i] = right;
+            c.answerWrongImage[i] = AnswerMark(b, $"answerWrong{i + 1}", Theme.Wrong, Icon.Cross);
+            c.answerRightImage[i] = AnswerMark(b, $"answerRight{i + 1}", Theme.Correct, Icon.Check);
             c.gameUI.Add(b);
         }
 
@@ -151,6 +134,20 @@ public static class PlayLayout
         c.exitPanel.Add(exitCard);
         root.Add(c.exitPanel);
         yield return root;
+    }
+
+    /// <summary>A tinted outline over an answer with a round badge at its end: a cross or a check, never colour alone.</summary>
+    static Element AnswerMark(Element answer, string name, SKColor color, Icon icon)
+    {
+        var mark = new Element(name, answer.Size.X, answer.Size.Y);
+        mark.AddComponent(new Image { Kind = ImageKind.Rounded, Color = color.WithAlpha(0x48), CornerRadius = 32, Outline = color, OutlineWidth = 6 });
+        var badge = new Element(name + "Badge", 84, 84).At(answer.Size.X / 2 - 65, 0);
+        badge.AddComponent(new Image { Kind = ImageKind.Circle, Color = color });
+        badge.Add(Ui.IconImage(name + "Icon", 44, icon));
+        mark.Add(badge);
+        mark.SetActive(false);
+        answer.Add(mark);
+        return mark;
     }
 
     static Element RoundButton(string name, Icon icon, Action onClick, float size)

@@ -5,7 +5,7 @@ namespace Trivia.Game.Shared;
 /// <summary>Settings fixed when the game is built (see the project file).</summary>
 public static class BuildSettings
 {
-    static string Get(string key, string fallback)
+    internal static string Get(string key, string fallback)
     {
         foreach (var a in typeof(BuildSettings).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>())
             if (a.Key == key && !string.IsNullOrEmpty(a.Value)) return a.Value!;

@@ -214,12 +214,7 @@ public sealed class HouseAds : Component, IAdSdk
 
 public static class AdSettings
 {
-    static string Get(string key, string fallback)
-    {
-        foreach (var a in typeof(AdSettings).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false))
-            if (a is System.Reflection.AssemblyMetadataAttribute m && m.Key == key && !string.IsNullOrEmpty(m.Value)) return m.Value!;
-        return fallback;
-    }
+    static string Get(string key, string fallback) => BuildSettings.Get(key, fallback);
 
     public static readonly float FillRate = float.TryParse(Get("AdFillRate", "0.85"), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var f) ? Math.Clamp(f, 0, 1) : 0.85f;
     public static readonly double LoadDelay = double.TryParse(Get("AdLoadDelay", "1.5"), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var d) ? Math.Max(0, d) : 1.5;

@@ -158,14 +158,6 @@ public sealed class ConsentDialog : Component, IConsentDialog
 
 public static class ConsentSettings
 {
-    public static ConsentMode Mode
-    {
-        get
-        {
-            foreach (var a in typeof(ConsentSettings).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false))
-                if (a is System.Reflection.AssemblyMetadataAttribute { Key: "ConsentMode" } m && Enum.TryParse<ConsentMode>(m.Value, true, out var mode))
-                    return mode;
-            return ConsentMode.Auto;
-        }
-    }
+    public static ConsentMode Mode =>
+        Enum.TryParse<ConsentMode>(BuildSettings.Get("ConsentMode", "Auto"), true, out var mode) ? mode : ConsentMode.Auto;
 }
