@@ -17,7 +17,7 @@ Console.WriteLine("|-------------|----------:|-------:|-------:|----------------
 foreach (var (w, h) in new[] { (540, 960), (1080, 1920) })
 {
     var r = FrameBench.Run(w, h, warmup, frames);
-    Console.WriteLine($"| {w} x {h,-5} | {r.Median,9:F2} | {r.P95,6:F2} | {r.Max,6:F2} | {r.BytesPerFrame,23:F1} |");
+    Console.WriteLine($"| {$"{w} x {h}",-11} | {r.Median,9:F2} | {r.P95,6:F2} | {r.Max,6:F2} | {r.BytesPerFrame,23:F1} |");
 }
 
 if (exe != null)
