@@ -321,17 +321,45 @@ public sealed class Runtime
         return f;
     }
 
-    public void TextInput(string text) => FocusedField()?.Insert(text);
+    /// <summary>Typed text goes to the focused field, unless a full-screen blocker (a fade, an overlay) covers it.</summary>
+    public void TextInput(string text)
+    {
+        var f = FocusedField();
+        if (f != null && !Covered(f.Element)) f.Insert(text);
+    }
+
     public void TextComposition(string text)
     {
-        if (FocusedField() is { } f) f.Composition = text ?? "";
+        var f = FocusedField();
+        if (f != null && !Covered(f.Element)) f.Composition = text ?? "";
+    }
+
+    static bool IsBarrier(Element e) => e.BlocksInput && e.Size.X >= CanvasWidth && e.Size.Y >= CanvasHeight;
+
+    /// <summary>True when a full-screen blocker is drawn above the element.</summary>
+    bool Covered(Element target)
+    {
+        var order = 0;
+        var at = -1;
+        var barrier = -1;
+        foreach (var r in roots) Visit(r);
+        return at >= 0 && barrier > at;
+
+        void Visit(Element e)
+        {
+            if (!e.ActiveSelf || e.Destroyed || e.Alpha <= 0.01f) return;
+            order++;
+            if (e == target) at = order;
+            if (IsBarrier(e)) barrier = order;
+            foreach (var c in e.Children) Visit(c);
+        }
     }
 
     /// <summary>A key maps to the top-most shown button bound to it, unless a full-screen blocker lies above it.</summary>
     public bool KeyDown(Key key)
     {
         var field = FocusedField();
-        if (field != null)
+        if (field != null && !Covered(field.Element))
         {
             switch (key)
             {
@@ -358,7 +386,7 @@ public sealed class Runtime
         {
             if (!e.ActiveSelf || e.Destroyed || e.Alpha <= 0.01f) return;
             order++;
-            if (e.BlocksInput && e.Size.X >= CanvasWidth && e.Size.Y >= CanvasHeight) barrier = order;
+            if (IsBarrier(e)) barrier = order;
             if (e.Get<Button>() is { Interactable: true } b && Array.IndexOf(b.Hotkeys, key) >= 0 && order >= bestOrder)
             {
                 best = b;

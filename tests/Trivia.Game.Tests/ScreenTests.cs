@@ -377,3 +377,31 @@ public class LeaderboardTests
         }
     }
 }
+
+public class TypingTests
+{
+    [Fact]
+    public void Keys_pressed_while_the_game_ends_never_reach_the_name_field()
+    {
+        using var g = new Game(new() { ["English"] = Game.Bank(10) });
+        g.Press("playBtn");
+        g.Advance(1.0);
+        g.Play.pointsCount = 300;
+        g.Play.livesCount = 0;
+        g.Advance(0.1);
+        g.Rt.TextInput("1234"); // still answering as the fade starts
+        g.Advance(0.6);
+        Assert.Equal("AskName", g.Rt.CurrentScreen);
+        g.Rt.TextInput("99"); // the new screen is still under the fade
+        g.Advance(0.5);
+        if (g.Platform.Ads.InterstitialShowing)
+        {
+            g.Rt.TextInput("42");
+            g.Advance(2.1);
+            g.Press("closeInterstitialBtn");
+        }
+        Assert.Equal("", g.El("nameText").Label().Text);
+        g.Rt.TextInput("Ana");
+        Assert.Equal("Ana", g.El("nameText").Label().Text);
+    }
+}
