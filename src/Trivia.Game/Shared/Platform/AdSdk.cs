@@ -178,12 +178,22 @@ public sealed class HouseAds : Component, IAdSdk
         var ads = root.AddComponent(new HouseAds());
 
         ads.interstitial = Ui.Scrim("interstitialAd").Hidden();
-        var card = Ui.Panel("interstitialCard", 900, 1300, Theme.CardLight).At(0, 0);
-        card.Add(Ui.IconImage("adStar", 220, Icon.Star, Theme.Gold).At(0, 330));
-        card.Add(Ui.Text("adTitle", 800, 140, "TRIVIA+", Theme.TitleSize, bold: true).At(0, 100));
-        card.Add(Ui.Text("adBody", 780, 260, "10 · 60 · ?", Theme.HeadingSize, color: Theme.TextDim).At(0, -120));
-        card.Add(Ui.Text("adTag", 300, 60, "AD", Theme.SmallSize, bold: true, color: Theme.TextDim).At(-330, 590));
-        ads.closeInterstitial = Ui.Button("closeInterstitialBtn", 110, 110, ads.CloseInterstitial, null, "", Icon.Close, Ui.Style.Secondary, keys: Key.Escape).At(360, 560);
+        var card = Ui.Panel("interstitialCard", 900, 980, Theme.CardLight).At(0, 0);
+        var glow = new Element("adGlow", 420, 420).At(0, 190);
+        glow.AddComponent(new Image { Kind = ImageKind.Circle, Color = Theme.Accent.WithAlpha(0x40) });
+        card.Add(glow);
+        card.Add(Ui.IconImage("adStar", 240, Icon.Star, Theme.Gold).At(0, 190));
+        card.Add(Ui.Text("adTitle", 800, 150, "TRIVIA+", Theme.TitleSize + 10, bold: true).At(0, -80));
+        Icon[] features = { Icon.Heart, Icon.Stopwatch, Icon.Globe, Icon.Trophy };
+        for (var i = 0; i < features.Length; i++)
+        {
+            var chip = new Element("adFeature" + i, 150, 150).At(-270 + i * 180, -290);
+            chip.AddComponent(new Image { Kind = ImageKind.Circle, Color = Theme.Card });
+            chip.Add(Ui.IconImage("adFeatureIcon" + i, 80, features[i], i == 0 ? Theme.Wrong : i == 3 ? Theme.Gold : Theme.Text));
+            card.Add(chip);
+        }
+        card.Add(Ui.Text("adTag", 300, 60, "AD", Theme.SmallSize, bold: true, color: Theme.TextDim).At(-330, 430));
+        ads.closeInterstitial = Ui.Button("closeInterstitialBtn", 110, 110, ads.CloseInterstitial, null, "", Icon.Close, Ui.Style.Secondary, keys: Key.Escape).At(360, 400);
         card.Add(ads.closeInterstitial);
         ads.interstitial.Add(card);
         root.Add(ads.interstitial);
