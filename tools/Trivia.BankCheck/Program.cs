@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Trivia.Engine;
 using Trivia.Game.Languages;
+using Trivia.Game.Play;
 
 // Checks every shipped question bank against the rules the game relies on; names file, line and rule.
 var dir = args.Length > 0 ? args[0] : Path.Combine("src", "Trivia.Game", "Resources", "Questions");
@@ -42,6 +43,9 @@ foreach (var holder in Translator.All)
         if (Length(f[0]) > maxQuestion) Report(file, n, "length", $"question is {Length(f[0])} characters, at most {maxQuestion}");
         foreach (var a in f[1..5])
             if (Length(a) > maxAnswer) Report(file, n, "length", $"answer \"{a}\" is {Length(a)} characters, at most {maxAnswer}");
+        if (!Fits(f[0], PlayLayout.QuestionBox)) Report(file, n, "fits the screen", "the question does not fit its card even at the smallest size");
+        foreach (var a in f[1..5])
+            if (!Fits(a, PlayLayout.AnswerBox)) Report(file, n, "fits the screen", $"answer \"{a}\" does not fit its button even at the smallest size");
         for (var c = 0; c < line.Length; c++)
         {
             var cp = char.IsSurrogatePair(line, c) ? char.ConvertToUtf32(line, c) : line[c];
@@ -59,6 +63,12 @@ Console.WriteLine(problems == 0 ? $"banks ok: {total} questions in {Translator.A
 return problems == 0 ? 0 : 1;
 
 static int Length(string s) => new StringInfo(s).LengthInTextElements;
+
+bool Fits(string text, (float W, float H, float Size, float Min) box)
+{
+    using var layout = fonts.Layout(text.Trim(), box.W, box.H, box.Size, box.Min, true, true, 0, HAlign.Center, VAlign.Middle);
+    return !layout.Overflow;
+}
 
 void Report(string file, int line, string rule, string detail)
 {

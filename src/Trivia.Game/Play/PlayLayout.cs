@@ -8,6 +8,9 @@ namespace Trivia.Game.Play;
 public static class PlayLayout
 {
     static readonly string[] Hints = { "1", "2", "3", "4" };
+
+    /// <summary>The boxes question and answer texts must fit: width, height, font size and the smallest it may shrink to.</summary>
+    public static readonly (float W, float H, float Size, float Min) QuestionBox = (900, 440, 62, 30), AnswerBox = (760, 130, 48, 24);
     static readonly Key[][] AnswerKeys = { new[] { Key.D1, Key.A }, new[] { Key.D2, Key.B }, new[] { Key.D3, Key.C }, new[] { Key.D4, Key.D } };
 
     public static IEnumerable<Element> Build(Runtime rt)
@@ -67,8 +70,8 @@ public static class PlayLayout
         var card = Ui.Panel("questionCard", 980, 500, Theme.Card, Theme.Radius, 20).At(0, 300);
         card.Require<Image>().Outline = Theme.Accent.WithAlpha(0x60);
         card.Require<Image>().OutlineWidth = 4;
-        var q = Ui.Text("questionTxt", 900, 440, "", 62, bold: true);
-        q.Label().MinFontSize = 30;
+        var q = Ui.Text("questionTxt", QuestionBox.W, QuestionBox.H, "", QuestionBox.Size, bold: true);
+        q.Label().MinFontSize = QuestionBox.Min;
         card.Add(q);
         c.questionTxt = q.Label();
         c.lifePlusImage = Ui.IconImage("lifePlusImage", 150, Icon.Heart, Theme.Wrong).Hidden();
@@ -86,8 +89,8 @@ public static class PlayLayout
             var b = new Element($"Answer{i + 1}Button", 980, 150).At(0, -70 - i * 172);
             b.AddComponent(new Image { Kind = ImageKind.Rounded, Color = Theme.CardLight, CornerRadius = 32, Shadow = 10 });
             b.AddComponent(new Engine.Button(handlers[i]) { Hotkeys = AnswerKeys[i], KeyHint = Hints[i] });
-            var label = Ui.Text($"answer{i + 1}", 760, 130, "", 48, bold: true);
-            label.Label().MinFontSize = 24;
+            var label = Ui.Text($"answer{i + 1}", AnswerBox.W, AnswerBox.H, "", AnswerBox.Size, bold: true);
+            label.Label().MinFontSize = AnswerBox.Min;
             b.Add(label.At(10, 0));
             c.answers[i] = label.Label();
 
