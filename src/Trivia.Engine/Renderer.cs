@@ -55,6 +55,7 @@ public sealed class Renderer
             }
         }
         if (button?.KeyHint is { Length: > 0 } hint) DrawHint(c, rt, button, hint, rect, alpha);
+        if (button != null && button == rt.KeyFocus) DrawFocus(c, e, rect, alpha);
         c.Restore();
         var kids = e.Children;
         for (var i = 0; i < kids.Count; i++) Draw(c, rt, kids[i], alpha);
@@ -206,6 +207,23 @@ public sealed class Renderer
             c.DrawRect(new SKRect(ox + lay.EndX + 3, oy + lay.EndY - size * 0.6f, ox + lay.EndX + 7, oy + lay.EndY + size * 0.6f), fill);
         }
         if (field != null) l.Text = shown;
+    }
+
+    static readonly SKColor FocusColor = new(0xFF, 0xC8, 0x3D);
+
+    void DrawFocus(SKCanvas c, Element e, SKRect rect, float alpha)
+    {
+        var ring = rect;
+        ring.Inflate(8, 8);
+        var img = e.Get<Image>();
+        stroke.Color = WithAlpha(FocusColor, alpha);
+        stroke.StrokeWidth = 6;
+        if (img?.Kind == ImageKind.Circle) c.DrawOval(ring, stroke);
+        else
+        {
+            var r = Math.Min((img?.CornerRadius ?? 24) + 8, Math.Min(ring.Width, ring.Height) / 2);
+            c.DrawRoundRect(ring, r, r, stroke);
+        }
     }
 
     void DrawHint(SKCanvas c, Runtime rt, Button b, string hint, SKRect rect, float alpha)

@@ -372,6 +372,12 @@ public sealed class Runtime
                     return true; // letters belong to the text
             }
         }
+        if (key is Key.Up or Key.Down or Key.Left or Key.Right or Key.Tab) return MoveFocus(key);
+        if (key is Key.Enter or Key.Space && KeyFocus != null && Reachable().Contains(KeyFocus))
+        {
+            Click(KeyFocus);
+            return true;
+        }
         var order = 0;
         var barrier = -1;
         Button? best = null;
@@ -394,6 +400,65 @@ public sealed class Runtime
             }
             foreach (var c in e.Children) Visit(c);
         }
+    }
+
+    /// <summary>The button that arrow keys and Tab have moved to; Enter or Space presses it.</summary>
+    public Button? KeyFocus { get; private set; }
+
+    /// <summary>Shown, usable buttons that no full-screen blocker covers, in drawing order.</summary>
+    List<Button> Reachable()
+    {
+        var found = new List<(Button b, int order)>();
+        var order = 0;
+        var barrier = -1;
+        foreach (var r in roots) Visit(r);
+        return found.Where(f => f.order > barrier).Select(f => f.b).ToList();
+
+        void Visit(Element e)
+        {
+            if (!e.ActiveSelf || e.Destroyed || e.Alpha <= 0.01f) return;
+            order++;
+            if (IsBarrier(e)) barrier = order;
+            if (e.Get<Button>() is { Interactable: true } b) found.Add((b, order));
+            foreach (var c in e.Children) Visit(c);
+        }
+    }
+
+    bool MoveFocus(Key key)
+    {
+        var options = Reachable();
+        if (options.Count == 0) return false;
+        if (KeyFocus == null || !options.Contains(KeyFocus))
+        {
+            // start at the top-left button
+            KeyFocus = options.OrderByDescending(b => MathF.Round(b.Element.WorldPosition.Y)).ThenBy(b => b.Element.WorldPosition.X).First();
+            return true;
+        }
+        if (key == Key.Tab)
+        {
+            KeyFocus = options[(options.IndexOf(KeyFocus) + 1) % options.Count];
+            return true;
+        }
+        var from = KeyFocus.Element.WorldPosition;
+        Button? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var b in options)
+        {
+            if (b == KeyFocus) continue;
+            var d = b.Element.WorldPosition - from;
+            var (along, across) = key switch
+            {
+                Key.Up => (d.Y, d.X),
+                Key.Down => (-d.Y, d.X),
+                Key.Left => (-d.X, d.Y),
+                _ => (d.X, d.Y),
+            };
+            if (along <= 1) continue;
+            var score = along + 2 * MathF.Abs(across);
+            if (score < bestScore) { bestScore = score; best = b; }
+        }
+        if (best != null) KeyFocus = best;
+        return true;
     }
 }
 

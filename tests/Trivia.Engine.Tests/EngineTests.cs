@@ -304,3 +304,36 @@ public class WebTests
         Assert.Equal("hi", op.Text);
     }
 }
+
+public class KeyboardFocusTests
+{
+    [Fact]
+    public void Arrows_move_between_buttons_by_position_and_enter_presses_the_focused_one()
+    {
+        using var h = new HeadlessHost(resourceRoot: Path.GetTempPath());
+        var pressed = new List<string>();
+        var screen = new Element("screen", 1080, 1920);
+        foreach (var (name, x, y) in new[] { ("topLeft", -200f, 300f), ("topRight", 200f, 300f), ("bottom", 0f, -300f) })
+        {
+            var b = new Element(name, 200, 100) { LocalPosition = new Vector3(x, y, 0) };
+            b.AddComponent(new Button(() => pressed.Add(name)) { Hotkeys = name == "bottom" ? new[] { Key.Enter } : Array.Empty<Key>() });
+            screen.Add(b);
+        }
+        h.Runtime.AddRoot(screen);
+        h.Key(Key.Enter);
+        Assert.Equal(new[] { "bottom" }, pressed); // without a focus Enter is the hotkey
+        h.Key(Key.Down);
+        Assert.Equal("topLeft", h.Runtime.KeyFocus!.Element.Name);
+        h.Key(Key.Right);
+        Assert.Equal("topRight", h.Runtime.KeyFocus!.Element.Name);
+        h.Key(Key.Down);
+        Assert.Equal("bottom", h.Runtime.KeyFocus!.Element.Name);
+        h.Key(Key.Up);
+        h.Key(Key.Space);
+        Assert.Equal("topLeft", pressed[^1]);
+        Assert.Equal(2, pressed.Count);
+        h.Runtime.AddRoot(new Element("overlay", 1080, 1920) { SortOrder = 5, BlocksInput = true });
+        h.Key(Key.Enter);
+        Assert.Equal(2, pressed.Count); // the covered focus is out of reach
+    }
+}

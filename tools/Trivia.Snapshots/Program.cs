@@ -63,6 +63,7 @@ foreach (var holder in Translator.All)
     Shot($"TextSample-{lang}", h => TextSample.Show(h), lang);
 }
 Shot("LanguagePanel-English", _ => { }, firstRun: true);
+Shot("LanguagePanel-KeyFocus-English", h => { h.Key(Key.Down); h.Key(Key.Down); h.Key(Key.Right); }, firstRun: true);
 Shot("Menu-QuitConfirmation-English", h => h.Key(Key.Escape));
 Shot("Play-WrongAnswer-English", h =>
 {
