@@ -205,6 +205,18 @@ public class ConsentAndReviewTests
     }
 
     [Fact]
+    public void Two_waits_on_one_open_dialog_both_end_when_it_closes()
+    {
+        using var g = new Game(new() { ["English"] = Game.Bank(5) }, region: "FR");
+        g.Find<AdsController>().OnGdprClick(); // a second sequence while the first-run dialog is open
+        var calls = g.Platform.Ads.ConsentCalls;
+        g.Press("consentClose");
+        g.Advance(0.1);
+        Assert.Equal(calls + 2, g.Platform.Ads.ConsentCalls);
+        Assert.True(g.Platform.Ads.Consent);
+    }
+
+    [Fact]
     public void The_consent_button_reopens_the_dialog_outside_the_rules_and_the_policy_link_opens_only_web_addresses()
     {
         using var g = new Game(new() { ["English"] = Game.Bank(5) }, region: "US");

@@ -57,7 +57,7 @@ public sealed class ConsentDialog : Component, IConsentDialog
     Element panel = null!, knob = null!, toggle = null!;
     Label title = null!, description = null!;
     ConsentDialogSpec? current;
-    Wait? wait;
+    readonly List<Wait> waits = new();
 
     public bool IsConsentRequired() => Mode switch
     {
@@ -77,11 +77,9 @@ public sealed class ConsentDialog : Component, IConsentDialog
 
     public IPending ShowAndWait(ConsentDialogSpec dialog)
     {
-        wait?.GetType(); // a dialog already open is replaced; its wait ends when this one closes
+        // a dialog shown again while open stays one dialog; every wait on it ends when it closes
         var w = new Wait();
-        var previous = wait;
-        wait = w;
-        if (previous != null) previous.IsDone = true;
+        waits.Add(w);
         current = dialog;
         ShowCount++;
         var t = dialog.Toggles.Count > 0 ? dialog.Toggles[0] : ("", "", "", true);
@@ -120,8 +118,8 @@ public sealed class ConsentDialog : Component, IConsentDialog
             foreach (var t in current.Toggles)
                 Runtime.Prefs.SetInt("GDPR_" + t.Id, ToggleOn ? 2 : 1);
         Runtime.Prefs.Save();
-        if (wait != null) wait.IsDone = true;
-        wait = null;
+        foreach (var w in waits) w.IsDone = true;
+        waits.Clear();
     }
 
     public static ConsentDialog Create(Runtime rt)
