@@ -20,6 +20,16 @@ foreach (var (w, h) in new[] { (540, 960), (1080, 1920) })
     Console.WriteLine($"| {$"{w} x {h}",-11} | {r.Median,9:F2} | {r.P95,6:F2} | {r.Max,6:F2} | {r.BytesPerFrame,23:F1} |");
 }
 
+Console.WriteLine();
+Console.WriteLine("the game's own screens at 540 x 960 (English, sound on), same frame count");
+Console.WriteLine("| screen                        | median ms | p95 ms | max ms | bytes allocated / frame |");
+Console.WriteLine("|-------------------------------|----------:|-------:|-------:|------------------------:|");
+foreach (var (name, open) in GameScreens.All)
+{
+    var r = FrameBench.Run(540, 960, warmup, frames, open);
+    Console.WriteLine($"| {name,-29} | {r.Median,9:F2} | {r.P95,6:F2} | {r.Max,6:F2} | {r.BytesPerFrame,23:F1} |");
+}
+
 if (exe != null)
 {
     Console.WriteLine();
@@ -63,12 +73,16 @@ readonly record struct FrameResult(double Median, double P95, double Max, double
 
 static class FrameBench
 {
-    public static FrameResult Run(int width, int height, int warmup, int frames)
+    public static FrameResult Run(int width, int height, int warmup, int frames, Action<HeadlessHost>? open = null)
     {
         using var host = new HeadlessHost(Path.Combine(AppContext.BaseDirectory, "Resources"));
         var rt = host.Runtime;
-        rt.RegisterScreen("Menu", MenuScreen.Build);
-        rt.LoadScreen("Menu");
+        if (open != null) open(host);
+        else
+        {
+            rt.RegisterScreen("Menu", MenuScreen.Build);
+            rt.LoadScreen("Menu");
+        }
         using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul));
         var canvas = surface.Canvas;
         // the desktop host draws the 1080 x 1920 canvas scaled into a raster of the window's size
@@ -173,4 +187,27 @@ static class ColdStart
             catch (IOException) { }
         }
     }
+}
+
+/// <summary>The real screens, booted the way a player meets them.</summary>
+static class GameScreens
+{
+    static void Boot(HeadlessHost h, string screen)
+    {
+        h.Runtime.Prefs.SetInt("languageAlreadySet", 0);
+        h.Runtime.Prefs.SetString("country", "English");
+        Trivia.Game.TriviaGame.Boot(h.Runtime);
+        h.Advance(1.0);
+        if (screen != "Menu")
+        {
+            Trivia.Game.Shared.Fader.instance!.LoadLevel(screen);
+            h.Advance(1.1);
+        }
+    }
+
+    public static readonly (string, Action<HeadlessHost>)[] All =
+    {
+        ("Menu (still)", h => Boot(h, "Menu")),
+        ("Play (clock running)", h => Boot(h, "Play")),
+    };
 }
