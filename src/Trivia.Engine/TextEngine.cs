@@ -202,6 +202,28 @@ public sealed class TextEngine
         return font.MeasureText(" ");
     }
 
+    static List<(int from, int to, float width)> Wrap(List<Word> words, float space, float maxW, bool wrap)
+    {
+        var lines = new List<(int from, int to, float width)>();
+        int lineStart = 0;
+        float lineW = 0;
+        for (var i = 0; i < words.Count; i++)
+        {
+            var w = words[i];
+            var add = (i > lineStart && w.SpaceBefore ? space : 0) + w.Width;
+            var forced = w.BreakBefore && i > lineStart;
+            if (i > lineStart && (forced || (wrap && lineW + add > maxW)))
+            {
+                lines.Add((lineStart, i, lineW));
+                lineStart = i;
+                lineW = w.Width;
+            }
+            else lineW += add;
+        }
+        if (words.Count > 0) lines.Add((lineStart, words.Count, lineW));
+        return lines;
+    }
+
     /// <summary>Lays text out in a box, shrinking from the font size down to the minimum until it fits.</summary>
     public TextLayout Layout(string text, float boxW, float boxH, float fontSize, float minSize, bool isBold,
         bool wrap, int maxLines, HAlign align, VAlign valign)
@@ -221,25 +243,21 @@ public sealed class TextEngine
     {
         var words = Words(text, size, isBold);
         var space = SpaceWidth(size, isBold);
-        var lines = new List<(int from, int to, float width)>();
         var overflow = false;
-        int lineStart = 0;
-        float lineW = 0;
-        for (var i = 0; i < words.Count; i++)
+        foreach (var w in words) if (w.Width > boxW) overflow = true;
+        var lines = Wrap(words, space, boxW, wrap);
+        if (wrap && lines.Count > 1 && !overflow)
         {
-            var w = words[i];
-            var add = (i > lineStart && w.SpaceBefore ? space : 0) + w.Width;
-            var forced = w.BreakBefore && i > lineStart;
-            if (i > lineStart && (forced || (wrap && lineW + add > boxW)))
+            // balance the lines: the narrowest width that keeps the same number of lines,
+            // so a last line is not left with a single word
+            float lo = 0, hi = boxW;
+            for (var step = 0; step < 8; step++)
             {
-                lines.Add((lineStart, i, lineW));
-                lineStart = i;
-                lineW = w.Width;
+                var mid = (lo + hi) / 2;
+                if (Wrap(words, space, mid, true).Count == lines.Count) hi = mid; else lo = mid;
             }
-            else lineW += add;
-            if (w.Width > boxW) overflow = true;
+            lines = Wrap(words, space, hi, true);
         }
-        if (words.Count > 0) lines.Add((lineStart, words.Count, lineW));
         var lineHeight = size * 1.32f;
         var totalH = lines.Count * lineHeight;
         if (totalH > boxH + 0.5f) overflow = true;
