@@ -120,4 +120,11 @@ public static class Ui
     }
 
     public static Label Label(this Element e) => e.Require<Label>();
+
+    /// <summary>Puts a finished overlay tree above the screens, for the rest of the run.</summary>
+    public static void ShowAcrossScreens(Runtime rt, Element root)
+    {
+        rt.AddRoot(root);
+        rt.KeepAcrossScreens(root);
+    }
 }

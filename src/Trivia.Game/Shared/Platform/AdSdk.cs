@@ -216,8 +216,7 @@ public sealed class HouseAds : Component, IAdSdk
         ads.video.Add(vcard);
         root.Add(ads.video);
 
-        rt.AddRoot(root);
-        rt.KeepAcrossScreens(root);
+        Ui.ShowAcrossScreens(rt, root);
         return ads;
     }
 }

@@ -148,8 +148,7 @@ public sealed class ConsentDialog : Component, IConsentDialog
         card.Add(ok.At(0, -470));
         d.panel.Add(card);
         root.Add(d.panel);
-        rt.AddRoot(root);
-        rt.KeepAcrossScreens(root);
+        Ui.ShowAcrossScreens(rt, root);
         return d;
     }
 }

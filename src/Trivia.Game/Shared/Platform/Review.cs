@@ -133,8 +133,7 @@ public sealed class ReviewCard : Component, IReviewService, IReviewManager
         panel.Add(Ui.Button("reviewNotNow", 420, 120, r.NotNow, null, "Not now", Icon.None, Ui.Style.Secondary, Theme.ButtonSize, Key.Escape).At(0, -200));
         r.card.Add(panel);
         root.Add(r.card);
-        rt.AddRoot(root);
-        rt.KeepAcrossScreens(root);
+        Ui.ShowAcrossScreens(rt, root);
         return r;
     }
 }
