@@ -194,11 +194,14 @@ static class GameScreens
 {
     static void Boot(HeadlessHost h, string screen)
     {
-        h.Runtime.Prefs.SetInt("languageAlreadySet", 0);
-        h.Runtime.Prefs.SetString("country", "English");
+        if (screen != "LanguagePanel")
+        {
+            h.Runtime.Prefs.SetInt("languageAlreadySet", 0);
+            h.Runtime.Prefs.SetString("country", "English");
+        }
         Trivia.Game.TriviaGame.Boot(h.Runtime);
         h.Advance(1.0);
-        if (screen != "Menu")
+        if (screen is not ("Menu" or "LanguagePanel"))
         {
             Trivia.Game.Shared.Fader.instance!.LoadLevel(screen);
             h.Advance(1.1);
@@ -208,6 +211,7 @@ static class GameScreens
     public static readonly (string, Action<HeadlessHost>)[] All =
     {
         ("Menu (still)", h => Boot(h, "Menu")),
+        ("Language panel (first run)", h => Boot(h, "LanguagePanel")),
         ("Play (clock running)", h => Boot(h, "Play")),
     };
 }

@@ -14,8 +14,8 @@ public sealed class Renderer
     readonly SKPaint fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
     readonly SKPaint stroke = new() { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
     readonly SKPaint text = new() { IsAntialias = true };
-    readonly SKPaint shadow = new() { IsAntialias = true, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 10) };
-    readonly Dictionary<float, SKMaskFilter> blurs = new();
+    readonly SKPaint shadow = new() { IsAntialias = true };
+    static readonly (float Grow, byte Opacity)[] ShadowLayers = { (0.9f, 22), (0.55f, 30), (0.25f, 40), (0f, 46) };
     readonly TextEngine textEngine;
 
     public Renderer(TextEngine textEngine) => this.textEngine = textEngine;
@@ -85,12 +85,17 @@ public sealed class Renderer
         var r = Math.Min(img.CornerRadius, Math.Min(rect.Width, rect.Height) / 2);
         if (img.Shadow > 0 && img.Kind is ImageKind.Rounded or ImageKind.Solid or ImageKind.Gradient)
         {
-            if (!blurs.TryGetValue(img.Shadow, out var blur)) blurs[img.Shadow] = blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, img.Shadow);
-            shadow.MaskFilter = blur;
-            shadow.Color = WithAlpha(new SKColor(0, 0, 0, 110), alpha);
-            var sr = rect;
-            sr.Offset(0, img.Shadow * 0.6f);
-            c.DrawRoundRect(sr, r, r, shadow);
+            // a few widening translucent layers read as a soft shadow at a fraction of a blur's cost
+            for (var layer = 0; layer < ShadowLayers.Length; layer++)
+            {
+                var (grow, opacity) = ShadowLayers[layer];
+                var sr = rect;
+                sr.Inflate(img.Shadow * grow, img.Shadow * grow);
+                sr.Offset(0, img.Shadow * 0.6f);
+                shadow.Color = WithAlpha(new SKColor(0, 0, 0, opacity), alpha);
+                var sr2 = r + img.Shadow * grow;
+                c.DrawRoundRect(sr, sr2, sr2, shadow);
+            }
         }
         fill.Shader = null;
         fill.Color = color;
