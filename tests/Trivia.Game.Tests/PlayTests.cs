@@ -36,6 +36,27 @@ public class PlayTests
     }
 
     [Fact]
+    public void Labels_keep_two_digits_and_a_shared_question_text_is_answered_once_for_both()
+    {
+        using var g = NewGame(bank: "Same;a;b;c;d;a\nSame;a;b;c;d;a\nOther;x;y;z;w;x");
+        var c = g.Play;
+        g.Advance(53.02);
+        Assert.Equal("07", c.time.Text);
+        c.livesCount = 12;
+        g.Advance(0.02);
+        Assert.Equal("x12", c.lives.Text);
+        var asked = new List<string>();
+        while (!c.gameOver)
+        {
+            asked.Add(c.questionTxt.Text);
+            g.AnswerRight();
+            g.Advance(1.6);
+        }
+        // answering one "Same" remembers the text, so the other record with it is never asked
+        Assert.Equal(new[] { "Other", "Same" }, asked.OrderBy(x => x));
+    }
+
+    [Fact]
     public void Answers_are_trimmed_but_case_sensitive()
     {
         using var g = NewGame(bank: "Q;  Paris ;paris;Lyon;Nice;Paris");
