@@ -18,7 +18,10 @@ fi
 exe=src/Trivia.Desktop/bin/Release/net10.0/trivia
 [ -x "$exe" ] || { echo "missing $exe: build first"; exit 1; }
 work=$(mktemp -d)
-display=:$((90 + RANDOM % 100))
+# the first display number no X server holds
+n=90
+while [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ]; do n=$((n + 1)); done
+display=:$n
 Xvfb "$display" -screen 0 1280x1024x24 -nolisten tcp >"$work/xvfb.log" 2>&1 &
 xvfb=$!
 game=""
