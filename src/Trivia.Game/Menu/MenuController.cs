@@ -19,22 +19,18 @@ public sealed class MenuController : Component
     public override void Start()
     {
         MusicController.instance!.PlayMusic();
-        if (Prefs.HasKey("languageAlreadySet") && Translator.HasLanguage)
+        var firstRun = !Prefs.HasKey("languageAlreadySet");
+        if (!firstRun && Translator.HasLanguage)
         {
             menuPanel.SetActive(true);
             UpdateButtonsText();
         }
-        else if (Prefs.HasKey("languageAlreadySet"))
-        {
-            // closed on the first-run panel last time, or the stored language is unknown: ask again
-            menuPanel.SetActive(false);
-            langPanel.SetActive(true);
-        }
         else
         {
+            // the first run, or closed on the panel last time, or a stored language that is unknown: ask
             menuPanel.SetActive(false);
             langPanel.SetActive(true);
-            Prefs.SetInt("languageAlreadySet", 0);
+            if (firstRun) Prefs.SetInt("languageAlreadySet", 0);
         }
         ApplySound();
     }
