@@ -31,10 +31,13 @@ public static class KeyMap
             SDL_Keycode.SDLK_UP => Key.Up,
             SDL_Keycode.SDLK_DOWN => Key.Down,
             SDL_Keycode.SDLK_F11 => Key.F11,
+            SDL_Keycode.SDLK_DELETE => Key.Delete,
+            SDL_Keycode.SDLK_HOME => Key.Home,
+            SDL_Keycode.SDLK_END => Key.End,
             _ => Key.None,
         };
     }
 
     /// <summary>Held keys repeat only where repeating is what a player means (deleting, moving).</summary>
-    public static bool Repeats(Key key) => key is Key.Backspace or Key.Left or Key.Right or Key.Up or Key.Down;
+    public static bool Repeats(Key key) => key is Key.Backspace or Key.Delete or Key.Left or Key.Right or Key.Up or Key.Down;
 }

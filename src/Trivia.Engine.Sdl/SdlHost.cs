@@ -227,6 +227,9 @@ public sealed unsafe class SdlHost : IPlatform, IDisposable
                 case SDL_EventType.SDL_EVENT_WINDOW_SHOWN:
                     Pause(attention.SetMinimized(false));
                     break;
+                case SDL_EventType.SDL_EVENT_WINDOW_MOUSE_LEAVE:
+                    Runtime.PointerLeave();
+                    break;
                 case SDL_EventType.SDL_EVENT_RENDER_DEVICE_RESET:
                     DropTexture();
                     break;

@@ -31,10 +31,12 @@ public sealed class AudioSystem
     readonly object gate = new();
     readonly List<Voice> voices = new();
     bool globalPause;
+    /// <summary>Gain of the global pause, ramped so that switching sound off or on never clicks.</summary>
+    float pauseGain = 1f;
 
-    /// <summary>Everything the game asked of audio, in order (tests read it).</summary>
+    /// <summary>Everything the game asked of audio, in order, while recording is on (test hosts turn it on).</summary>
     public List<AudioEvent> Events { get; } = new();
-    public bool RecordEvents { get; set; } = true;
+    public bool RecordEvents { get; set; }
     public bool HasDevice { get; set; }
     public float MasterVolume { get; set; } = 0.9f;
 
@@ -95,8 +97,10 @@ public sealed class AudioSystem
         output.Clear();
         lock (gate)
         {
-            if (globalPause) return;
+            if (globalPause && pauseGain <= 0f) return;
             var frames = output.Length / 2;
+            var rampFrom = pauseGain;
+            var rampStep = (globalPause ? -1f : 1f) / FadeFrames;
             for (var vi = voices.Count - 1; vi >= 0; vi--)
             {
                 var v = voices[vi];
@@ -113,7 +117,7 @@ public sealed class AudioSystem
                         if (v.Loop && total > 0) pos = 0;
                         else { ended = true; break; }
                     }
-                    var g = gain;
+                    var g = gain * Math.Clamp(rampFrom + rampStep * (f + 1), 0f, 1f);
                     if (v.FadeOut >= 0)
                     {
                         if (v.FadeOut == 0) { ended = true; break; }
@@ -127,6 +131,7 @@ public sealed class AudioSystem
                 v.Position = pos;
                 if (ended) voices.RemoveAt(vi);
             }
+            pauseGain = Math.Clamp(rampFrom + rampStep * frames, 0f, 1f);
             for (var i = 0; i < output.Length; i++)
             {
                 // gentle limiter so overlapping clips never wrap around

@@ -54,6 +54,8 @@ public sealed class HeadlessHost : IPlatform, IDisposable
             Log = new Log { Sink = null },
         });
         Web ??= Runtime.Web.Backend as ManualWebBackend;
+        Runtime.Web.RecordSent = true;
+        Runtime.Audio.RecordEvents = true;
         Renderer = new Renderer(Runtime.Text);
     }
 
@@ -85,14 +87,10 @@ public sealed class HeadlessHost : IPlatform, IDisposable
 
     public void Frame() => Runtime.Tick(DefaultStep);
 
-    /// <summary>Lets finished web requests reach the main thread: a few frames of no time.</summary>
+    /// <summary>Lets answered web requests reach the game: a few frames of no time.</summary>
     public void Settle(int frames = 3)
     {
-        for (var i = 0; i < frames; i++)
-        {
-            Thread.Sleep(1);
-            Runtime.Tick(0);
-        }
+        for (var i = 0; i < frames; i++) Runtime.Tick(0);
     }
 
     public bool Press(string elementName) => Runtime.Press(elementName);

@@ -17,6 +17,8 @@ public sealed class Renderer
     readonly SKPaint shadow = new() { IsAntialias = true };
     static readonly (float Grow, byte Opacity)[] ShadowLayers = { (0.9f, 22), (0.55f, 30), (0.25f, 40), (0f, 46) };
     readonly TextEngine textEngine;
+    /// <summary>Key badges are the renderer's own labels, one per hint text.</summary>
+    readonly Dictionary<string, Label> hintLabels = new();
 
     public Renderer(TextEngine textEngine) => this.textEngine = textEngine;
 
@@ -51,7 +53,7 @@ public sealed class Renderer
             switch (comps[i])
             {
                 case Image img: DrawImage(c, img, rect, alpha, button); break;
-                case Label label: DrawLabel(c, rt, label, rect, alpha, e.Get<TextField>()); break;
+                case Label label: DrawLabel(c, rt, label, rect, alpha); break;
             }
         }
         if (button?.KeyHint is { Length: > 0 } hint) DrawHint(c, rt, button, hint, rect, alpha);
@@ -175,28 +177,26 @@ public sealed class Renderer
         return image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), place);
     }
 
-    /// <summary>Lays a label out only when its text or box changed.</summary>
+    /// <summary>Lays a label out only when something it depends on changed.</summary>
     internal TextLayout EnsureLayout(Label l, SKRect rect)
     {
         var box = rect;
         box.Inflate(-l.Padding, -l.Padding);
+        var key = new LayoutKey(l.Text, l.FontSize, l.MinFontSize, l.Bold, l.Wrap, l.MaxLines, l.Align, l.VAlign, box.Width, box.Height);
         var lay = l.Layout;
-        if (lay != null && string.Equals(lay.Key, l.Text, StringComparison.Ordinal) && l.LaidW == box.Width && l.LaidH == box.Height && l.LaidFor == l.FontSize)
-            return lay;
+        if (lay != null && lay.Key == key) return lay;
         lay?.Dispose();
         lay = textEngine.Layout(l.Text, box.Width, box.Height, l.FontSize, l.MinFontSize, l.Bold, l.Wrap, l.MaxLines, l.Align, l.VAlign);
-        lay.Key = l.Text;
+        lay.Key = key;
         l.Layout = lay;
-        l.LaidW = box.Width;
-        l.LaidH = box.Height;
-        l.LaidFor = l.FontSize;
         return lay;
     }
 
-    void DrawLabel(SKCanvas c, Runtime rt, Label l, SKRect rect, float alpha, TextField? field)
+    /// <summary>The caret blinks twice a second and stays lit for half a second after each edit.</summary>
+    public static bool CaretLit(TextField f, double now) => ((long)((now - f.LastEdit) * 2) & 1) == 0;
+
+    void DrawLabel(SKCanvas c, Runtime rt, Label l, SKRect rect, float alpha)
     {
-        var shown = l.Text;
-        if (field != null && field.Composition.Length > 0) l.Text = field.Value + field.Composition;
         var lay = EnsureLayout(l, rect);
         var ox = rect.Left + l.Padding;
         var oy = rect.Top + l.Padding;
@@ -205,13 +205,29 @@ public sealed class Renderer
             text.Color = WithAlpha(l.Color, alpha);
             c.DrawText(lay.Blob, ox, oy, text);
         }
-        if (field is { Focused: true } && ((long)(rt.Clock.RealTime * 2) & 1) == 0)
+        if (l.Field is { } field) DrawFieldMarks(c, rt, l, field, lay, ox, oy, alpha);
+    }
+
+    /// <summary>The composition underlined where it sits, and the caret at the insertion point.</summary>
+    void DrawFieldMarks(SKCanvas c, Runtime rt, Label l, TextField field, TextLayout lay, float ox, float oy, float alpha)
+    {
+        var size = lay.FontSize > 0 ? lay.FontSize : l.FontSize;
+        var shown = field.Shown;
+        var start = lay.Lines == 0 ? lay.EndX : lay.LastLineX;
+        var before = textEngine.MeasureLine(shown.Substring(0, field.Caret), size, l.Bold);
+        fill.Color = WithAlpha(l.Color, alpha);
+        if (field.Composition.Length > 0)
         {
-            fill.Color = WithAlpha(l.Color, alpha);
-            var size = lay.FontSize > 0 ? lay.FontSize : l.FontSize;
-            c.DrawRect(new SKRect(ox + lay.EndX + 3, oy + lay.EndY - size * 0.6f, ox + lay.EndX + 7, oy + lay.EndY + size * 0.6f), fill);
+            var after = textEngine.MeasureLine(shown.Substring(0, field.Caret + field.Composition.Length), size, l.Bold);
+            var y = oy + lay.EndY + size * 0.62f;
+            c.DrawRect(new SKRect(ox + start + before, y, ox + start + after, y + 4), fill);
+            before = after;
         }
-        if (field != null) l.Text = shown;
+        if (field.Focused && CaretLit(field, rt.Clock.RealTime))
+        {
+            var x = ox + start + before;
+            c.DrawRect(new SKRect(x + 2, oy + lay.EndY - size * 0.6f, x + 6, oy + lay.EndY + size * 0.6f), fill);
+        }
     }
 
     static readonly SKColor FocusColor = new(0xFF, 0xC8, 0x3D);
@@ -238,8 +254,8 @@ public sealed class Renderer
         var badge = new SKRect(left, rect.MidY - 26, left + hw, rect.MidY + 26);
         fill.Color = WithAlpha(new SKColor(0xFF, 0xFF, 0xFF, 0xD8), alpha * (b.Interactable ? 1f : 0.5f));
         c.DrawRoundRect(badge, 14, 14, fill);
-        var hintLabel = b.HintLabel ??= new Label(hint, 30) { Bold = true, Color = new SKColor(0x0E, 0x1A, 0x33), MinFontSize = 16 };
-        hintLabel.Text = hint;
+        if (!hintLabels.TryGetValue(hint, out var hintLabel))
+            hintLabels[hint] = hintLabel = new Label(hint, 30) { Bold = true, Color = new SKColor(0x0E, 0x1A, 0x33), MinFontSize = 16 };
         var lay = EnsureLayout(hintLabel, new SKRect(0, 0, badge.Width, badge.Height));
         if (lay.Blob != null)
         {

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Numerics;
 
 namespace Trivia.Engine;
 
@@ -27,11 +26,16 @@ public sealed class Runtime
         Web = new WebClient(this, options.WebBackend ?? new HttpWebBackend(TimeSpan.FromSeconds(15)));
         Sequences = new SequenceRunner(this);
         Text = new TextEngine(Resources, Log);
-        Current = this;
+        Input = new InputRouter(this);
     }
 
-    /// <summary>The runtime the static holders of a game use; the latest one created.</summary>
-    public static Runtime? Current { get; private set; }
+    readonly Dictionary<Type, object> provided = new();
+
+    /// <summary>Hands an object of the run (the game's own state) to every component of this runtime.</summary>
+    public void Provide<T>(T service) where T : class => provided[typeof(T)] = service;
+
+    public T Get<T>() where T : class =>
+        provided.TryGetValue(typeof(T), out var s) ? (T)s : throw new InvalidOperationException($"nothing provides {typeof(T).Name}");
 
     public Clock Clock { get; } = new();
     public SequenceRunner Sequences { get; }
@@ -172,6 +176,7 @@ public sealed class Runtime
             try { a(); }
             catch (Exception ex) { Log.Error($"main-thread callback failed: {ex}"); }
         }
+        Web.Deliver();
         Clock.Advance(realDelta);
         Audio.AdvanceSilently(Clock.RealDelta);
 
@@ -211,82 +216,20 @@ public sealed class Runtime
         startList.Clear();
     }
 
-    // ---- input ----
+    // ---- input: all of it goes through the router ----
 
-    Button? hovered, pressed;
+    public InputRouter Input { get; }
 
-    /// <summary>Canvas coordinates: origin top left, 1080 x 1920.</summary>
-    public static Vector2 CanvasToWorld(float x, float y) => new(x - CanvasWidth / 2, CanvasHeight / 2 - y);
-
-    public static bool Contains(Element e, Vector2 world)
-    {
-        var p = e.WorldPosition;
-        var s = e.WorldScale;
-        var hw = MathF.Abs(e.Size.X * s.X) / 2;
-        var hh = MathF.Abs(e.Size.Y * s.Y) / 2;
-        return world.X >= p.X - hw && world.X <= p.X + hw && world.Y >= p.Y - hh && world.Y <= p.Y + hh;
-    }
-
-    /// <summary>The top-most element under a point that is a usable button or blocks input.</summary>
-    public Element? HitTest(Vector2 world)
-    {
-        for (var i = roots.Count - 1; i >= 0; i--)
-        {
-            var hit = HitTest(roots[i], world);
-            if (hit != null) return hit;
-        }
-        return null;
-    }
-
-    static Element? HitTest(Element e, Vector2 world)
-    {
-        if (!e.ActiveSelf || e.Destroyed || e.Alpha <= 0.01f) return null;
-        for (var i = e.ChildCount - 1; i >= 0; i--)
-        {
-            var hit = HitTest(e.GetChild(i), world);
-            if (hit != null) return hit;
-        }
-        if ((e.BlocksInput || e.Get<Button>() != null || e.Get<TextField>() != null) && Contains(e, world)) return e;
-        return null;
-    }
-
-    public void PointerMove(float x, float y)
-    {
-        var hit = HitTest(CanvasToWorld(x, y));
-        var b = hit?.Get<Button>();
-        if (b != null && !b.Interactable) b = null;
-        if (hovered != b)
-        {
-            if (hovered != null) hovered.Hovered = false;
-            hovered = b;
-            if (b != null) b.Hovered = true;
-        }
-    }
-
-    public void PointerDown(float x, float y)
-    {
-        PointerMove(x, y);
-        var hit = HitTest(CanvasToWorld(x, y));
-        var field = hit?.Get<TextField>();
-        if (field != null) field.Focused = true;
-        var b = hit?.Get<Button>();
-        if (b is { Interactable: true })
-        {
-            pressed = b;
-            b.PressedDown = true;
-        }
-    }
-
-    public void PointerUp(float x, float y)
-    {
-        var hit = HitTest(CanvasToWorld(x, y));
-        var b = hit?.Get<Button>();
-        var was = pressed;
-        pressed = null;
-        if (was != null) was.PressedDown = false;
-        if (was != null && b == was && !was.Element.Destroyed) Click(was);
-        PointerMove(x, y);
-    }
+    public static System.Numerics.Vector2 CanvasToWorld(float x, float y) => InputRouter.CanvasToWorld(x, y);
+    public Button? KeyFocus => Input.KeyFocus;
+    public void PointerMove(float x, float y) => Input.PointerMove(x, y);
+    public void PointerDown(float x, float y) => Input.PointerDown(x, y);
+    public void PointerUp(float x, float y) => Input.PointerUp(x, y);
+    public void PointerLeave() => Input.PointerLeave();
+    public void TextInput(string text) => Input.TextInput(text);
+    public void TextComposition(string text) => Input.TextComposition(text);
+    public bool KeyDown(Key key) => Input.KeyDown(key);
+    public TextField? FocusedField() => Input.FocusedField();
 
     public void Click(Button b)
     {
@@ -307,157 +250,6 @@ public sealed class Runtime
             });
         if (found == null) return false;
         Click(found);
-        return true;
-    }
-
-    public TextField? FocusedField()
-    {
-        TextField? f = null;
-        foreach (var r in roots)
-            r.Walk(e =>
-            {
-                if (e.ActiveInHierarchy && e.Get<TextField>() is { Focused: true } t) f = t;
-            });
-        return f;
-    }
-
-    /// <summary>Typed text goes to the focused field, unless a full-screen blocker (a fade, an overlay) covers it.</summary>
-    public void TextInput(string text)
-    {
-        var f = FocusedField();
-        if (f != null && !Covered(f.Element)) f.Insert(text);
-    }
-
-    public void TextComposition(string text)
-    {
-        var f = FocusedField();
-        if (f != null && !Covered(f.Element)) f.Composition = text ?? "";
-    }
-
-    static bool IsBarrier(Element e) => e.BlocksInput && e.Size.X >= CanvasWidth && e.Size.Y >= CanvasHeight;
-
-    /// <summary>True when a full-screen blocker is drawn above the element.</summary>
-    bool Covered(Element target)
-    {
-        var order = 0;
-        var at = -1;
-        var barrier = -1;
-        foreach (var r in roots) Visit(r);
-        return at >= 0 && barrier > at;
-
-        void Visit(Element e)
-        {
-            if (!e.ActiveSelf || e.Destroyed || e.Alpha <= 0.01f) return;
-            order++;
-            if (e == target) at = order;
-            if (IsBarrier(e)) barrier = order;
-            foreach (var c in e.Children) Visit(c);
-        }
-    }
-
-    /// <summary>A key maps to the top-most shown button bound to it, unless a full-screen blocker lies above it.</summary>
-    public bool KeyDown(Key key)
-    {
-        var field = FocusedField();
-        if (field != null && !Covered(field.Element))
-        {
-            switch (key)
-            {
-                case Key.Backspace: field.Backspace(); return true;
-                case Key.Paste:
-                    var clip = Platform.GetClipboardText();
-                    if (!string.IsNullOrEmpty(clip)) field.Insert(clip.Replace("\r", " ").Replace("\n", " "));
-                    return true;
-                case Key.A or Key.B or Key.C or Key.D or Key.D1 or Key.D2 or Key.D3 or Key.D4 or Key.Space:
-                    return true; // letters belong to the text
-            }
-        }
-        if (key is Key.Up or Key.Down or Key.Left or Key.Right or Key.Tab) return MoveFocus(key);
-        if (key is Key.Enter or Key.Space && KeyFocus != null && Reachable().Contains(KeyFocus))
-        {
-            Click(KeyFocus);
-            return true;
-        }
-        var order = 0;
-        var barrier = -1;
-        Button? best = null;
-        var bestOrder = -1;
-        foreach (var r in roots)
-            Visit(r);
-        if (best == null || bestOrder < barrier) return false;
-        Click(best);
-        return true;
-
-        void Visit(Element e)
-        {
-            if (!e.ActiveSelf || e.Destroyed || e.Alpha <= 0.01f) return;
-            order++;
-            if (IsBarrier(e)) barrier = order;
-            if (e.Get<Button>() is { Interactable: true } b && Array.IndexOf(b.Hotkeys, key) >= 0 && order >= bestOrder)
-            {
-                best = b;
-                bestOrder = order;
-            }
-            foreach (var c in e.Children) Visit(c);
-        }
-    }
-
-    /// <summary>The button that arrow keys and Tab have moved to; Enter or Space presses it.</summary>
-    public Button? KeyFocus { get; private set; }
-
-    /// <summary>Shown, usable buttons that no full-screen blocker covers, in drawing order.</summary>
-    List<Button> Reachable()
-    {
-        var found = new List<(Button b, int order)>();
-        var order = 0;
-        var barrier = -1;
-        foreach (var r in roots) Visit(r);
-        return found.Where(f => f.order > barrier).Select(f => f.b).ToList();
-
-        void Visit(Element e)
-        {
-            if (!e.ActiveSelf || e.Destroyed || e.Alpha <= 0.01f) return;
-            order++;
-            if (IsBarrier(e)) barrier = order;
-            if (e.Get<Button>() is { Interactable: true } b) found.Add((b, order));
-            foreach (var c in e.Children) Visit(c);
-        }
-    }
-
-    bool MoveFocus(Key key)
-    {
-        var options = Reachable();
-        if (options.Count == 0) return false;
-        if (KeyFocus == null || !options.Contains(KeyFocus))
-        {
-            // start at the top-left button
-            KeyFocus = options.OrderByDescending(b => MathF.Round(b.Element.WorldPosition.Y)).ThenBy(b => b.Element.WorldPosition.X).First();
-            return true;
-        }
-        if (key == Key.Tab)
-        {
-            KeyFocus = options[(options.IndexOf(KeyFocus) + 1) % options.Count];
-            return true;
-        }
-        var from = KeyFocus.Element.WorldPosition;
-        Button? best = null;
-        var bestScore = float.MaxValue;
-        foreach (var b in options)
-        {
-            if (b == KeyFocus) continue;
-            var d = b.Element.WorldPosition - from;
-            var (along, across) = key switch
-            {
-                Key.Up => (d.Y, d.X),
-                Key.Down => (-d.Y, d.X),
-                Key.Left => (-d.X, d.Y),
-                _ => (d.X, d.Y),
-            };
-            if (along <= 1) continue;
-            var score = along + 2 * MathF.Abs(across);
-            if (score < bestScore) { bestScore = score; best = b; }
-        }
-        if (best != null) KeyFocus = best;
         return true;
     }
 }

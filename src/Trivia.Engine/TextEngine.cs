@@ -16,9 +16,14 @@ public sealed class TextLayout : IDisposable
     /// <summary>End of the last line, for a caret.</summary>
     public float EndX { get; internal set; }
     public float EndY { get; internal set; }
-    internal string Key = "";
+    /// <summary>Where the last line starts, for a caret inside it.</summary>
+    public float LastLineX { get; internal set; }
+    internal LayoutKey Key;
     public void Dispose() => Blob?.Dispose();
 }
+
+/// <summary>Everything a layout depends on besides the box, so a label that changes any of it is laid out again.</summary>
+internal readonly record struct LayoutKey(string Text, float FontSize, float MinSize, bool Bold, bool Wrap, int MaxLines, HAlign Align, VAlign VAlign, float W, float H);
 
 /// <summary>HarfBuzz shaping with per-run fallback between the bundled fonts, then the system's.</summary>
 public sealed class TextEngine
@@ -195,6 +200,18 @@ public sealed class TextEngine
         word.Width += r.Width;
     }
 
+    /// <summary>Width of text set on one line, trailing spaces included (a caret after a space moves on).</summary>
+    public float MeasureLine(string text, float size, bool isBold)
+    {
+        var words = Words(text, size, isBold);
+        var space = SpaceWidth(size, isBold);
+        var w = 0f;
+        for (var i = 0; i < words.Count; i++) w += (i > 0 && words[i].SpaceBefore ? space : 0) + words[i].Width;
+        var trailing = 0;
+        for (var i = text.Length - 1; i >= 0 && char.IsWhiteSpace(text[i]); i--) trailing++;
+        return words.Count == 0 ? 0 : w + trailing * space;
+    }
+
     float SpaceWidth(float size, bool isBold)
     {
         var f = (isBold ? bold : regular)[0];
@@ -301,6 +318,7 @@ public sealed class TextEngine
             }
             if (li == lines.Count - 1)
             {
+                layout.LastLineX = align switch { HAlign.Left => 0, HAlign.Right => boxW - width, _ => (boxW - width) / 2 };
                 layout.EndX = x;
                 layout.EndY = baseline - size * 0.36f;
             }

@@ -63,20 +63,41 @@ public sealed class WebClient
     public WebOperation PostForm(string url, IReadOnlyList<KeyValuePair<string, string>> form) =>
         Send(new WebCall("POST", url, form));
 
+    readonly List<(WebOperation Op, Task<WebReply> Task)> inFlight = new();
+
+    /// <summary>Requests sent and not yet handed back.</summary>
+    public int InFlight => inFlight.Count;
+
     WebOperation Send(WebCall call)
     {
-        Sent.Add(call);
+        if (RecordSent) Sent.Add(call);
         var op = new WebOperation(call);
         Task<WebReply> task;
         try { task = Backend.SendAsync(call, op.Cancel.Token); }
         catch (Exception ex) { task = Task.FromResult(new WebReply(WebResult.ConnectionError, 0, ex.Message)); }
-        task.ContinueWith(t =>
-        {
-            var reply = t.IsCompletedSuccessfully ? t.Result : new WebReply(WebResult.ConnectionError, 0, "");
-            rt.Post(() => op.Complete(reply));
-        }, TaskScheduler.Default);
+        inFlight.Add((op, task));
         return op;
     }
+
+    /// <summary>
+    /// Hands finished requests back, on the main thread at the start of a frame: a request that
+    /// finished before the frame began is always seen by that frame, whatever the thread pool does.
+    /// </summary>
+    internal void Deliver()
+    {
+        for (var i = 0; i < inFlight.Count; i++)
+        {
+            var (op, task) = inFlight[i];
+            if (!task.IsCompleted && !op.Released) continue;
+            inFlight.RemoveAt(i--);
+            if (op.Released) continue;
+            var reply = task.IsCompletedSuccessfully ? task.Result : new WebReply(WebResult.ConnectionError, 0, "");
+            op.Complete(reply);
+        }
+    }
+
+    /// <summary>Keeps every call in <see cref="Sent"/>; off in the shipped game, which must not grow without bound.</summary>
+    public bool RecordSent { get; set; }
 }
 
 /// <summary>Real HTTP with a time limit per request; an expired limit counts as a connection error.</summary>

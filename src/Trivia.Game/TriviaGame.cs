@@ -15,11 +15,9 @@ public static class TriviaGame
 
     public static Platform Boot(Runtime rt, bool openMenu = true)
     {
-        Translator.ResetForNewRun();
-        GamePreferences.ResetForNewRun();
-        Fader.ResetForNewRun();
-        MusicController.ResetForNewRun();
-        AdsController.initAds = false;
+        var run = new GameRun(rt);
+        rt.Provide(run);
+        run.Enter();
 
         rt.RegisterScreen("Menu", MenuLayout.Build);
         rt.RegisterScreen("Play", Play.PlayLayout.Build);
@@ -28,9 +26,9 @@ public static class TriviaGame
         rt.RegisterScreen("Scores", Scores.ScoresLayout.Build);
 
         var p = new Platform(HouseAds.Create(rt), ConsentDialog.Create(rt), ReviewCard.Create(rt));
-        Services.Ads = p.Ads;
-        Services.Consent = p.Consent;
-        Services.Review = p.Review;
+        run.Ads = p.Ads;
+        run.Consent = p.Consent;
+        run.Review = p.Review;
         p.Review.CountLaunch();
         if (openMenu) rt.LoadScreen("Menu");
         return p;

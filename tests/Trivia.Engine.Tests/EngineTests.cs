@@ -76,11 +76,15 @@ public class SequenceAndClockTests
     }
 
     [Fact]
-    public void One_frame_never_steps_more_than_half_a_second()
+    public void A_stall_costs_real_time_in_full_while_animations_step_at_most_half_a_second()
     {
-        var (h, _) = Host();
+        var (h, p) = Host();
+        p.StartSequence(Waits(p));
         h.Runtime.Tick(5);
-        Assert.Equal(0.5, h.Runtime.Clock.RealTime, 6);
+        Assert.Equal(5, h.Runtime.Clock.RealTime, 6);
+        Assert.Equal(0.5, h.Runtime.Clock.GameTime, 6);
+        Assert.Equal(0.5f, h.Runtime.Clock.RealDelta, 6);
+        Assert.Equal("real", p.Steps[^1]); // the one-second wait is over
     }
 }
 
@@ -181,7 +185,7 @@ public class PreferenceStoreTests
 
 public class TextAndInputTests
 {
-    static readonly string Resources = Path.Combine(AppContext.BaseDirectory, "Resources");
+    internal static readonly string Resources = Path.Combine(AppContext.BaseDirectory, "Resources");
 
     [Fact]
     public void Text_shrinks_to_fit_its_box_and_wraps_chinese_without_spaces()
@@ -247,7 +251,7 @@ public class AudioTests
         Assert.Equal((0.25f + 0.5f) * audio.MasterVolume, buf[0], 4);
         Assert.Equal(0.25f * audio.MasterVolume, buf[18], 4); // the loop wrapped, the shot ended
         audio.GlobalPause = true;
-        audio.Mix(buf);
+        for (var i = 0; i < 30; i++) audio.Mix(buf); // a short fade, not a cut
         Assert.All(buf, s => Assert.Equal(0f, s));
         Assert.True(src.IsPlaying);
     }
@@ -297,8 +301,8 @@ public class WebTests
         using var h = new HeadlessHost(resourceRoot: Path.GetTempPath());
         var op = h.Runtime.Web.Get("http://127.0.0.1/x");
         h.Web!.Open.Single().Reply(WebResult.Success, "hi");
-        Thread.Sleep(50);
-        Assert.False(op.IsDone);
+        Assert.False(op.IsDone); // answered, but not yet handed to the game
+        Assert.Equal(1, h.Runtime.Web.InFlight);
         h.Frame();
         Assert.True(op.IsDone);
         Assert.Equal("hi", op.Text);
@@ -335,5 +339,154 @@ public class KeyboardFocusTests
         h.Runtime.AddRoot(new Element("overlay", 1080, 1920) { SortOrder = 5, BlocksInput = true });
         h.Key(Key.Enter);
         Assert.Equal(2, pressed.Count); // the covered focus is out of reach
+    }
+}
+
+public class InputAndTextTests
+{
+    static (HeadlessHost h, TextField field, Label label) Field(int max = 12)
+    {
+        var h = new HeadlessHost(resourceRoot: Path.GetTempPath());
+        var box = new Element("box", 800, 120);
+        var labelEl = new Element("label", 760, 100);
+        var label = labelEl.AddComponent(new Label());
+        box.Add(labelEl);
+        var field = box.AddComponent(new TextField(label, max));
+        h.Runtime.AddRoot(box);
+        return (h, field, label);
+    }
+
+    [Fact]
+    public void The_caret_moves_by_whole_letters_and_edits_happen_at_it()
+    {
+        var (h, f, label) = Field();
+        using var _ = h;
+        h.Runtime.TextInput("राहुल");
+        Assert.Equal("राहुल".Length, f.Caret);
+        h.Key(Key.Left); // over "ल"
+        h.Key(Key.Left); // over "हु", a letter and its vowel sign
+        Assert.Equal("रा".Length, f.Caret);
+        h.Runtime.TextInput("x");
+        Assert.Equal("राxहुल", f.Value);
+        h.Key(Key.Home);
+        h.Key(Key.Delete);
+        Assert.Equal("xहुल", f.Value);
+        h.Key(Key.End);
+        h.Key(Key.Backspace);
+        Assert.Equal("xहु", f.Value);
+        Assert.Equal("xहु", label.Text);
+        h.Key(Key.Home);
+        h.Key(Key.Backspace); // nothing before the caret
+        Assert.Equal("xहु", f.Value);
+    }
+
+    [Fact]
+    public void Composition_shows_at_the_caret_and_drawing_leaves_the_label_alone()
+    {
+        var (h, f, label) = Field();
+        using var _ = h;
+        h.Runtime.TextInput("ab");
+        h.Key(Key.Left);
+        h.Runtime.TextComposition("中");
+        Assert.Equal("a中b", label.Text);
+        Assert.Equal("ab", f.Value);
+        using (h.RenderFrame()) { }
+        Assert.Equal("a中b", label.Text);
+        h.Runtime.TextInput("中");
+        Assert.Equal("a中b", f.Value);
+        Assert.Equal("", f.Composition);
+    }
+
+    [Fact]
+    public void The_length_limit_counts_letters_and_holds_at_the_caret_too()
+    {
+        var (h, f, _) = Field(max: 3);
+        using var _h = h;
+        h.Runtime.TextInput("ab");
+        h.Key(Key.Home);
+        h.Runtime.TextInput("xyz");
+        Assert.Equal("xab", f.Value);
+    }
+
+    [Fact]
+    public void Hover_clears_when_the_pointer_leaves_the_window()
+    {
+        using var h = new HeadlessHost(resourceRoot: Path.GetTempPath());
+        var b = new Element("b", 400, 400);
+        var button = b.AddComponent(new Button(() => { }));
+        h.Runtime.AddRoot(b);
+        h.Runtime.PointerMove(540, 960);
+        Assert.Equal(ButtonState.Hover, button.State);
+        h.Runtime.PointerLeave();
+        Assert.Equal(ButtonState.Normal, button.State);
+    }
+
+    [Fact]
+    public void A_blocker_stops_presses_from_the_first_frame_it_shows_however_faint()
+    {
+        using var h = new HeadlessHost(resourceRoot: Path.GetTempPath());
+        var pressed = 0;
+        var b = new Element("b", 400, 400);
+        b.AddComponent(new Button(() => pressed++) { Hotkeys = new[] { Key.Enter } });
+        var fade = new Element("fade", 1080, 1920) { SortOrder = 10, BlocksInput = true, Alpha = 0 };
+        h.Runtime.AddRoot(b);
+        h.Runtime.AddRoot(fade);
+        h.Runtime.PointerDown(540, 960);
+        h.Runtime.PointerUp(540, 960);
+        Assert.False(h.Key(Key.Enter));
+        Assert.Equal(0, pressed);
+        fade.SetActive(false);
+        h.Runtime.PointerDown(540, 960);
+        h.Runtime.PointerUp(540, 960);
+        Assert.Equal(1, pressed);
+    }
+
+    [Theory]
+    [InlineData("bold")]
+    [InlineData("wrap")]
+    [InlineData("lines")]
+    [InlineData("align")]
+    public void A_label_is_laid_out_again_when_its_style_changes(string change)
+    {
+        using var h = new HeadlessHost(resourceRoot: TextAndInputTests.Resources);
+        var e = new Element("l", 600, 300);
+        var label = e.AddComponent(new Label("one two three four five six seven eight", 60) { MinFontSize = 60 });
+        h.Runtime.AddRoot(e);
+        using (h.RenderFrame()) { }
+        var before = label.Layout!;
+        Assert.False(label.Overflows);
+        switch (change)
+        {
+            case "bold": label.Bold = true; break;
+            case "wrap": label.Wrap = false; break;
+            case "lines": label.MaxLines = 1; break;
+            default: label.Align = HAlign.Left; break;
+        }
+        using (h.RenderFrame()) { }
+        Assert.NotSame(before, label.Layout);
+        if (change is "wrap" or "lines") Assert.True(label.Overflows);
+    }
+
+    [Fact]
+    public void Turning_sound_back_on_ramps_up_instead_of_jumping()
+    {
+        using var h = new HeadlessHost(resourceRoot: Path.GetTempPath());
+        var audio = h.Runtime.Audio;
+        audio.HasDevice = true;
+        var root = new Element("r");
+        var src = root.AddComponent(new AudioSource { Clip = new AudioClip("dc", Enumerable.Repeat(0.5f, 2 * 4096).ToArray()), Loop = true });
+        h.Runtime.AddRoot(root);
+        src.Play();
+        var buf = new float[2 * 1024];
+        audio.Mix(buf);
+        var full = buf[^1];
+        Assert.True(full > 0.3f);
+        audio.GlobalPause = true;
+        audio.Mix(buf);
+        Assert.True(buf[0] > 0.3f && buf[^1] == 0f, "the pause fades out");
+        audio.GlobalPause = false;
+        audio.Mix(buf);
+        Assert.True(buf[0] < full * 0.05f, $"first sample {buf[0]} after resuming");
+        Assert.Equal(full, buf[^1], 4);
     }
 }

@@ -5,7 +5,6 @@ using Trivia.Game.Play;
 using Trivia.Game.Shared;
 using Trivia.Game.Shared.Platform;
 
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
 
 namespace Trivia.Game.Tests;
 

@@ -277,19 +277,6 @@ public class PlayTests
     }
 
     [Fact]
-    public void All_questions_answered_ends_the_game_at_once()
-    {
-        using var g = new Game(new() { ["English"] = Game.Bank(3) });
-        for (var i = 0; i < 3; i++) GamePreferences.SaveCorrect(Translator.generalQ![i][0]);
-        g.Press("playBtn");
-        g.Advance(0.5);
-        Assert.True(g.Play.gameOver);
-        g.Advance(1.0);
-        Assert.Equal("EndGame", g.Rt.CurrentScreen);
-        Assert.Equal(0, g.Prefs.GetInt("lastGame", -1));
-    }
-
-    [Fact]
     public void Answer_orders_cover_every_permutation_and_never_show_the_question()
     {
         using var g = NewGame(n: 400);

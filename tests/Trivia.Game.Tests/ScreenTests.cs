@@ -298,13 +298,16 @@ public class LeaderboardTests
     }
 
     [Fact]
-    public void The_report_in_another_language_only_shows_its_toast()
+    public void A_report_in_any_language_is_sent_with_the_question_text()
     {
         using var g = new Game(new() { ["Spanish"] = Game.Bank(5) }, country: "Spanish");
         g.Press("playBtn");
         g.Advance(1.0);
+        var question = g.Play.questionTxt.Text;
         g.Press("reportButton");
-        Assert.DoesNotContain(g.Web.Calls, c => c.Method == "POST");
+        var post = Assert.Single(g.Web.Calls, c => c.Method == "POST");
+        Assert.EndsWith("/data/tesselo/insert_scores.php", post.Url);
+        Assert.Equal(new KeyValuePair<string, string>[] { new("name", question), new("score", "0") }, post.Form);
         Assert.Equal("Reportada pregunta erronea. Gracias.", Fader.instance!.toast.GetChild(1).Label().Text);
     }
 
@@ -315,11 +318,21 @@ public class LeaderboardTests
     [InlineData("Жанна", "Жанна")]
     [InlineData("李小龙", "李小龙")]
     [InlineData("José Núñez", "JoséNúñez")]
-    [InlineData("राम", "रम")]
-    [InlineData("क्षत्रिय", "क्षत्रय")]
+    [InlineData("राहुल", "राहुल")]
+    [InlineData("क्षत्रिय", "क्षत्रिय")]
+    [InlineData("প্রিয়াঙ্কা", "প্রিয়াঙ্কা")]
+    [InlineData("Nguyễn Thị Ánh", "NguyễnThịÁnh")]
+    [InlineData("Ştefan Ţurcanu", "ŞtefanŢurcanu")]
+    [InlineData("Dvořák", "Dvořák")]
+    [InlineData("Ömer Çağrı", "ÖmerÇağrı")]
+    [InlineData("张伟", "张伟")]
+    [InlineData("𠀋太郎", "𠀋太郎")]
     [InlineData("   ", "")]
     [InlineData("Zoe😀", "Zoe")]
-    public void Names_are_cleaned_per_code_unit(string typed, string sent) => Assert.Equal(sent, AskNameController.CleanName(typed));
+    [InlineData("\u3164\u3164\u115F", "")]
+    [InlineData("a\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301b", "a\u0301\u0301\u0301\u0301b")]
+    public void Names_keep_letters_marks_and_digits_of_every_script(string typed, string sent) =>
+        Assert.Equal(System.Text.RegularExpressions.Regex.Unescape(sent), AskNameController.CleanName(System.Text.RegularExpressions.Regex.Unescape(typed)));
 
     [Fact]
     public void Two_quick_sends_post_once_and_the_board_opens_after_the_request_whatever_its_outcome()

@@ -35,20 +35,35 @@ public sealed class AskNameController : Component
         StartSequence(SendData());
     }
 
-    /// <summary>Keeps letters, non-spacing marks, decimal digits, connector punctuation and "."; judged per UTF-16 unit.</summary>
+    /// <summary>Most combining marks one letter may carry; a name cannot be a pile of accents.</summary>
+    public const int MaxMarksPerLetter = 4;
+
+    /// <summary>
+    /// Keeps letters, every combining mark (Devanagari and Bengali vowel signs are spacing marks),
+    /// decimal digits, connector punctuation and "."; judged per code point, so letters outside the
+    /// basic plane survive.
+    /// </summary>
     public static string CleanName(string text)
     {
         var sb = new StringBuilder(text.Length);
-        foreach (var ch in text)
+        var marks = 0;
+        foreach (var rune in text.EnumerateRunes())
         {
-            var cat = char.GetUnicodeCategory(ch);
-            var keep = ch == '.' || cat is UnicodeCategory.UppercaseLetter or UnicodeCategory.LowercaseLetter
+            var cat = Rune.GetUnicodeCategory(rune);
+            var isMark = cat is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark;
+            var keep = rune.Value == '.' || isMark || cat is UnicodeCategory.UppercaseLetter or UnicodeCategory.LowercaseLetter
                 or UnicodeCategory.TitlecaseLetter or UnicodeCategory.ModifierLetter or UnicodeCategory.OtherLetter
-                or UnicodeCategory.NonSpacingMark or UnicodeCategory.DecimalDigitNumber or UnicodeCategory.ConnectorPunctuation;
-            if (keep) sb.Append(ch);
+                or UnicodeCategory.DecimalDigitNumber or UnicodeCategory.ConnectorPunctuation;
+            if (!keep || IsInvisibleLetter(rune.Value)) continue;
+            if (isMark && ++marks > MaxMarksPerLetter) continue;
+            if (!isMark) marks = 0;
+            sb.Append(rune.ToString());
         }
         return sb.ToString();
     }
+
+    /// <summary>Letters that draw nothing (fillers), so a name of them alone would show as blank.</summary>
+    static bool IsInvisibleLetter(int cp) => cp is 0x115F or 0x1160 or 0x3164 or 0xFFA0 or 0x17B4 or 0x17B5;
 
     IEnumerator SendData()
     {

@@ -36,6 +36,12 @@ public sealed class EndGameController : Component
             happyFace.SetActive(true);
         }
         RegisterEventsAds();
+        var run = Runtime.Get<GameRun>();
+        if (run.OfferResetOnEndScreen)
+        {
+            run.OfferResetOnEndScreen = false;
+            resetPanel.SetActive(true);
+        }
     }
 
     IEnumerator FillUpBar()

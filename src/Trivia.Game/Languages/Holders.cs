@@ -6,7 +6,7 @@ public sealed class English : LanguageHolder
     public override string Name => "English";
     public override string NativeName => "English";
 
-    protected override void CreateUI()
+    protected override void CreateUI(InterfaceTexts Texts)
     {
         Texts.scoresTxt = "Scores";
         Texts.playTxt = "Play";
@@ -34,7 +34,7 @@ public sealed class Germany : LanguageHolder
     public override string Name => "Germany";
     public override string NativeName => "Deutsch";
 
-    protected override void CreateUI()
+    protected override void CreateUI(InterfaceTexts Texts)
     {
         Texts.scoresTxt = "Bestenliste";
         Texts.playTxt = "Abspielen";
@@ -62,7 +62,7 @@ public sealed class France : LanguageHolder
     public override string Name => "France";
     public override string NativeName => "Français";
 
-    protected override void CreateUI()
+    protected override void CreateUI(InterfaceTexts Texts)
     {
         Texts.scoresTxt = "Scores";
         Texts.playTxt = "Jouer";
@@ -90,7 +90,7 @@ public sealed class Italy : LanguageHolder
     public override string Name => "Italy";
     public override string NativeName => "Italiano";
 
-    protected override void CreateUI()
+    protected override void CreateUI(InterfaceTexts Texts)
     {
         Texts.scoresTxt = "Punteggi";
         Texts.playTxt = "Giocare";
@@ -118,7 +118,7 @@ public sealed class Spanish : LanguageHolder
     public override string Name => "Spanish";
     public override string NativeName => "Español";
 
-    protected override void CreateUI()
+    protected override void CreateUI(InterfaceTexts Texts)
     {
         Texts.scoresTxt = "Puntuaciones";
         Texts.playTxt = "Jugar";
@@ -146,7 +146,7 @@ public sealed class Portuguese : LanguageHolder
     public override string Name => "Portuguese";
     public override string NativeName => "Português";
 
-    protected override void CreateUI()
+    protected override void CreateUI(InterfaceTexts Texts)
     {
         Texts.scoresTxt = "Pontuações";
         Texts.playTxt = "Jogar";
@@ -174,7 +174,7 @@ public sealed class Dutch : LanguageHolder
     public override string Name => "Dutch";
     public override string NativeName => "Nederlands";
 
-    protected override void CreateUI()
+    protected override void CreateUI(InterfaceTexts Texts)
     {
         Texts.scoresTxt = "Scores";
         Texts.playTxt = "Speel";
@@ -202,7 +202,7 @@ public sealed class Romanian : LanguageHolder
     public override string Name => "Romanian";
     public override string NativeName => "Română";
 
-    protected override void CreateUI()
+    protected override void CreateUI(InterfaceTexts Texts)
     {
         Texts.scoresTxt = "Scoruri";
         Texts.playTxt = "Joaca";
@@ -230,7 +230,7 @@ public sealed class Czech : LanguageHolder
     public override string Name => "Czech";
     public override string NativeName => "Čeština";
 
-    protected override void CreateUI()
+    protected override void CreateUI(InterfaceTexts Texts)
     {
         Texts.scoresTxt = "Skóre";
         Texts.playTxt = "Hrát si";
@@ -258,7 +258,7 @@ public sealed class Polish : LanguageHolder
     public override string Name => "Polish";
     public override string NativeName => "Polski";
 
-    protected override void CreateUI()
+    protected override void CreateUI(InterfaceTexts Texts)
     {
         Texts.scoresTxt = "Wyniki";
         Texts.playTxt = "Grać";
@@ -286,7 +286,7 @@ public sealed class Hungarian : LanguageHolder
     public override string Name => "Hungarian";
     public override string NativeName => "Magyar";
 
-    protected override void CreateUI()
+    protected override void CreateUI(InterfaceTexts Texts)
     {
         Texts.scoresTxt = "Eredmények";
         Texts.playTxt = "Játék";
@@ -314,7 +314,7 @@ public sealed class Greek : LanguageHolder
     public override string Name => "Greek";
     public override string NativeName => "Ελληνικά";
 
-    protected override void CreateUI()
+    protected override void CreateUI(InterfaceTexts Texts)
     {
         Texts.scoresTxt = "Βαθμολογίες";
         Texts.playTxt = "Παίζω";
@@ -342,7 +342,7 @@ public sealed class Russian : LanguageHolder
     public override string Name => "Russian";
     public override string NativeName => "Русский";
 
-    protected override void CreateUI()
+    protected override void CreateUI(InterfaceTexts Texts)
     {
         Texts.scoresTxt = "Рекорды";
         Texts.playTxt = "Играть";
@@ -370,7 +370,7 @@ public sealed class Turkish : LanguageHolder
     public override string Name => "Turkish";
     public override string NativeName => "Türkçe";
 
-    protected override void CreateUI()
+    protected override void CreateUI(InterfaceTexts Texts)
     {
         Texts.scoresTxt = "Skorlar";
         Texts.playTxt = "Oyna";
@@ -398,7 +398,7 @@ public sealed class India : LanguageHolder
     public override string Name => "India";
     public override string NativeName => "हिन्दी";
 
-    protected override void CreateUI()
+    protected override void CreateUI(InterfaceTexts Texts)
     {
         Texts.scoresTxt = "स्कोर";
         Texts.playTxt = "खेल";
@@ -426,7 +426,7 @@ public sealed class Chinese : LanguageHolder
     public override string Name => "Chinese";
     public override string NativeName => "中文";
 
-    protected override void CreateUI()
+    protected override void CreateUI(InterfaceTexts Texts)
     {
         Texts.scoresTxt = "排行榜";
         Texts.playTxt = "玩";
@@ -454,7 +454,7 @@ public sealed class Vietnam : LanguageHolder
     public override string Name => "Vietnam";
     public override string NativeName => "Tiếng Việt";
 
-    protected override void CreateUI()
+    protected override void CreateUI(InterfaceTexts Texts)
     {
         Texts.scoresTxt = "Diểm";
         Texts.playTxt = "Chơi";

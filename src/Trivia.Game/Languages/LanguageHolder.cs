@@ -2,56 +2,67 @@ using Trivia.Engine;
 
 namespace Trivia.Game.Languages;
 
+/// <summary>One language's bank in one run: loaded, parsed and shuffled at its first use.</summary>
+public sealed class LanguageBank
+{
+    public QuestionBank? generalQ { get; internal set; }
+    public string? textFile { get; internal set; }
+    public string path { get; internal set; } = "";
+}
+
 /// <summary>
 /// A language: its interface texts and its bank, set up once per run at its first use:
-/// path, then texts, then load and parse, then shuffle.
+/// path, then texts, then load and parse, then shuffle. The holder itself keeps no run's state.
 /// </summary>
 public abstract class LanguageHolder
 {
-    public QuestionBank? generalQ { get; private set; }
-    public string? textFile { get; private set; }
-    public string path { get; private set; } = "";
-    public InterfaceTexts Texts { get; } = new();
-    public bool IsSetUp { get; private set; }
+    readonly Lazy<InterfaceTexts> texts;
+
+    protected LanguageHolder() => texts = new Lazy<InterfaceTexts>(() =>
+    {
+        var t = new InterfaceTexts();
+        CreateUI(t);
+        return t;
+    });
+
+    public InterfaceTexts Texts => texts.Value;
 
     /// <summary>The holder's name: the value stored under "country".</summary>
     public abstract string Name { get; }
     /// <summary>The language's own name in its own script, for the language panel.</summary>
     public abstract string NativeName { get; }
 
-    protected abstract void CreateUI();
+    protected abstract void CreateUI(InterfaceTexts Texts);
 
-    internal void EnsureSetUp()
+    /// <summary>This language's bank in the run of the calling flow; null until it was first selected.</summary>
+    public QuestionBank? generalQ => GameRun.CurrentOrNull is { } run && run.Banks.TryGetValue(this, out var b) ? b.generalQ : null;
+    public bool IsSetUp => GameRun.CurrentOrNull is { } run && run.Banks.ContainsKey(this);
+
+    internal LanguageBank EnsureSetUp(GameRun run)
     {
-        if (IsSetUp) return;
-        IsSetUp = true;
-        path = "Questions/" + Name;
-        CreateUI();
-        CreateQuestions();
-        ShuffleArray();
+        if (run.Banks.TryGetValue(this, out var bank)) return bank;
+        bank = new LanguageBank { path = "Questions/" + Name };
+        run.Banks[this] = bank;
+        _ = Texts;
+        CreateQuestions(run, bank);
+        ShuffleArray(run, bank);
+        return bank;
     }
 
-    internal void ResetForNewRun()
+    static void CreateQuestions(GameRun run, LanguageBank bank)
     {
-        IsSetUp = false;
-        generalQ = null;
-        textFile = null;
-    }
-
-    public void CreateQuestions()
-    {
-        var rt = Runtime.Current!;
-        textFile = rt.Resources.LoadText(path);
-        generalQ = BankLoader.Parse(textFile, path, rt.Log);
-        rt.Prefs.SetInt("totalQ", generalQ.Length);
+        var rt = run.Runtime;
+        bank.textFile = rt.Resources.LoadText(bank.path);
+        bank.generalQ = BankLoader.Parse(bank.textFile, bank.path, rt.Log);
+        rt.Prefs.SetInt("totalQ", bank.generalQ.Length);
         rt.Prefs.Save();
     }
 
     /// <summary>Each position trades with one drawn strictly below it, so the result is a single cycle.</summary>
-    public void ShuffleArray()
+    static void ShuffleArray(GameRun run, LanguageBank lb)
     {
-        var bank = generalQ!;
-        var random = Runtime.Current!.Random;
+        var bank = lb.generalQ!;
+        var random = run.Runtime.Random;
         for (var i = bank.Length - 1; i >= 1; i--)
         {
             var j = random.Range(0, i);

@@ -8,7 +8,8 @@ namespace Trivia.Game.Menu;
 /// <summary>Settles the player's consent at every opening of the menu and starts the ad SDK once per run.</summary>
 public sealed class AdsController : Component
 {
-    public static bool initAds;
+    /// <summary>Whether the ad SDK was started in this run.</summary>
+    public static bool initAds => GameRun.Current.AdsStarted;
     public const string ADS_PERSONALIZATION_CONSENT = "Ads";
     public AudioSource audioSource = null!;
     public static string app_id => BuildSettings.AdAppId;
@@ -29,9 +30,10 @@ public sealed class AdsController : Component
                 default: StartSequence(ShowGDPRConsentDialogAndWait()); break;
             }
         }
-        if (!initAds)
+        var run = Runtime.Get<GameRun>();
+        if (!run.AdsStarted)
         {
-            initAds = true;
+            run.AdsStarted = true;
             Services.Ads.Init(app_id);
         }
     }

@@ -13,6 +13,8 @@ public sealed class MenuController : Component
     public bool wait;
     public Label scoresTxt = null!, rateTxt = null!, shareTxt = null!, playTxt = null!, exitTxt = null!, yesTxt = null!, noTxt = null!;
     public Element langPanel = null!, circleImg = null!;
+    /// <summary>Closes the language panel without a change; only offered once a language is set.</summary>
+    public Element langCloseBtn = null!;
 
     PreferenceStore Prefs => Runtime.Prefs;
 
@@ -30,6 +32,7 @@ public sealed class MenuController : Component
             // the first run, or closed on the panel last time, or a stored language that is unknown: ask
             menuPanel.SetActive(false);
             langPanel.SetActive(true);
+            langCloseBtn.SetActive(false);
             if (firstRun) Prefs.SetInt("languageAlreadySet", 0);
         }
         ApplySound();
@@ -74,6 +77,13 @@ public sealed class MenuController : Component
         if (wait) return;
         wait = true;
         PlayButtonSound();
+        // a bank with nothing left to ask starts no game: the end screen offers its reset
+        if (GamePreferences.BankCompleted())
+        {
+            Runtime.Get<GameRun>().OfferResetOnEndScreen = true;
+            Fader.instance!.LoadLevel("EndGame");
+            return;
+        }
         Fader.instance!.LoadLevel("Play");
     }
 
@@ -115,6 +125,15 @@ public sealed class MenuController : Component
         PlayButtonSound();
         menuPanel.SetActive(false);
         langPanel.SetActive(true);
+        langCloseBtn.SetActive(Translator.HasLanguage);
+    }
+
+    public void CloseLanguagePanelButton()
+    {
+        if (!Translator.HasLanguage) return;
+        PlayButtonSound();
+        langPanel.SetActive(false);
+        menuPanel.SetActive(true);
     }
 
     public void LanguageButton()

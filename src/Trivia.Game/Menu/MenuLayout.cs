@@ -70,7 +70,7 @@ public static class MenuLayout
         card.Add(Ui.IconImage("exitIcon", 96, Icon.Power, Theme.Gold).At(0, 180));
         var exitTxt = Ui.Text("exitTxt", 800, 180, "", Theme.HeadingSize - 6, bold: true).At(0, 40);
         card.Add(exitTxt);
-        c.yesBtn = Ui.Button("yesBtn", 370, 130, c.YesBtnClick, "yesTxt", "", Icon.None, Ui.Style.Danger);
+        c.yesBtn = Ui.Button("yesBtn", 370, 130, c.YesBtnClick, "yesTxt", "", Icon.None, Ui.Style.Danger, Theme.ButtonSize, Key.Enter);
         card.Add(c.yesBtn.At(-200, -170));
         c.noBtn = Ui.Button("noBtn", 370, 130, c.NoBtnClick, "noTxt", "", Icon.None, Ui.Style.Secondary, Theme.ButtonSize, Key.Escape);
         card.Add(c.noBtn.At(200, -170));
@@ -114,6 +114,8 @@ public static class MenuLayout
             grid.Add(b.At(x, 640 - rowIndex * 152));
         }
         panel.Add(grid);
+        c.langCloseBtn = Ui.Button("langCloseBtn", 110, 110, c.CloseLanguagePanelButton, null, "", Icon.Close, Ui.Style.Secondary, keys: Key.Escape).At(440, 810);
+        panel.Add(c.langCloseBtn);
         return panel;
     }
 }

@@ -49,6 +49,14 @@ public sealed class PlayController : Component
 
     public override void Start()
     {
+        if (GamePreferences.BankCompleted())
+        {
+            // nothing left to ask: no game, no advert, no score; the end screen offers the reset
+            gameOver = true;
+            Runtime.Get<GameRun>().OfferResetOnEndScreen = true;
+            Fader.instance!.LoadLevel("EndGame");
+            return;
+        }
         timeTxt.Text = Translator.timeTxt;
         pointsTxt.Text = Translator.pointsTxt;
         exitTxt.Text = Translator.exitTxt;
@@ -115,9 +123,15 @@ public sealed class PlayController : Component
     public void Answer3Button() => Answer(ref answerBtn3, 2);
     public void Answer4Button() => Answer(ref answerBtn4, 3);
 
+    /// <summary>True once the game is lost or ended: from then on no control of the screen acts.</summary>
+    public bool Over => gameOver || livesCount <= 0;
+
+    /// <summary>A question whose clock reached zero is judged by the time-out alone.</summary>
+    bool TimeUp => timeCount <= 0;
+
     void Answer(ref bool flag, int index)
     {
-        if (flag || gameOver || correctAnswerWaiting) return;
+        if (flag || Over || correctAnswerWaiting || TimeUp) return;
         flag = true;
         CheckAnswer(index, answers[index].Text);
     }
@@ -144,10 +158,10 @@ public sealed class PlayController : Component
         else
         {
             answerWrongImage[index].SetActive(true);
-            livesCount--;
+            livesCount = Math.Max(0, livesCount - 1);
             wrongCount++;
             PlayWrongAnswer();
-            if (wrongCount == 4)
+            if (wrongCount == 4 && livesCount > 0)
             {
                 StopSequence(countDownRoutine);
                 GetNextQuestion();
@@ -155,13 +169,16 @@ public sealed class PlayController : Component
         }
     }
 
+    /// <summary>Counts from the question's start on real time, so a long frame costs its seconds in full.</summary>
     IEnumerator CountDown()
     {
         timeCount = 60;
+        var start = Runtime.Clock.RealTime;
         while (true)
         {
-            yield return new WaitRealSeconds(1);
-            timeCount--;
+            var due = start + (61 - timeCount);
+            yield return new WaitRealSeconds(Math.Max(0, due - Runtime.Clock.RealTime));
+            timeCount = Math.Max(0, 60 - (int)Math.Floor(Runtime.Clock.RealTime - start + 1e-9));
             if (timeCount <= 0) yield break;
         }
     }
@@ -172,13 +189,13 @@ public sealed class PlayController : Component
         time.Text = Digits.Pad2(timeCount);
         points.Text = Digits.Decimal(pointsCount);
         if (gameOver) return;
-        if (livesCount == 0)
+        if (livesCount <= 0)
         {
             GameOver();
             return; // the game has ended: no time-out may follow it
         }
-        if (timeCount != 0) return;
-        livesCount--;
+        if (timeCount != 0 || correctAnswerWaiting) return;
+        livesCount = Math.Max(0, livesCount - 1);
         PlayWrongAnswer();
         if (livesCount == 0)
         {
@@ -191,6 +208,7 @@ public sealed class PlayController : Component
 
     public void GameOver()
     {
+        if (gameOver) return;
         gameOver = true;
         backGroundMusic.Stop();
         if (Ads.IsInterstitialReady()) Ads.ShowInterstitial();
@@ -202,6 +220,7 @@ public sealed class PlayController : Component
 
     public void ExitButton()
     {
+        if (Over) return;
         PlayButtonSound();
         if (Array.IndexOf(ExitPlatforms, Runtime.Platform.Name) < 0) return;
         gameUI.SetActive(false);
@@ -210,6 +229,7 @@ public sealed class PlayController : Component
 
     public void NoButtonExit()
     {
+        if (Over) return;
         PlayButtonSound();
         gameUI.SetActive(true);
         exitPanel.SetActive(false);
@@ -217,6 +237,7 @@ public sealed class PlayController : Component
 
     public void YesButtonExit()
     {
+        if (Over) return;
         PlayButtonSound();
         UnRegisterEvents();
         Fader.instance!.LoadLevel("Menu");
@@ -242,7 +263,7 @@ public sealed class PlayController : Component
 
     // ---- helpers ----
 
-    bool HelpRefused => usingHelp || correctAnswerWaiting || gameOver;
+    bool HelpRefused => usingHelp || correctAnswerWaiting || Over || TimeUp;
 
     public void StopTimeButton()
     {
@@ -281,15 +302,19 @@ public sealed class PlayController : Component
 
     public void WrongQuestionReward()
     {
+        var correct = questions[currentQ][5].Trim();
+        // draw among the eligible answers only, so the draw ends even when none is left
+        Span<int> eligible = stackalloc int[4];
+        var count = 0;
+        for (var i = 0; i < 4; i++)
+            if (answers[i].Text.Trim() != correct && !answerWrongImage[i].ActiveSelf) eligible[count++] = i;
+        if (count == 0) return;
         wrongAnswerBool = true;
         usingHelp = true;
         stopTimeBtn.SetActive(false);
         nextQBtn.SetActive(false);
         wrongBtn.SetActive(false);
-        var correct = questions[currentQ][5].Trim();
-        int pos;
-        do pos = Runtime.Random.Range(0, 4);
-        while (answers[pos].Text.Trim() == correct || answerWrongImage[pos].ActiveSelf);
+        var pos = eligible[Runtime.Random.Range(0, count)];
         switch (pos)
         {
             case 0: answerBtn1 = true; break;
@@ -370,9 +395,10 @@ public sealed class PlayController : Component
 
     public void ReportButton()
     {
+        if (Over) return;
         PlayButtonSound();
         reportButton.SetActive(false);
-        if (Prefs.GetString("country", "") == "English") StartSequence(SendData());
+        StartSequence(SendData());
         Fader.instance!.ShowToast(Translator.reportToast);
     }
 

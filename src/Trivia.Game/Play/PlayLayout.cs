@@ -128,7 +128,7 @@ public static class PlayLayout
         var exitTxt = Ui.Text("exitTxt", 800, 180, "", Theme.HeadingSize - 6, bold: true).At(0, 40);
         exitCard.Add(exitTxt);
         c.exitTxt = exitTxt.Label();
-        var yes = Ui.Button("yesButtonExit", 370, 130, c.YesButtonExit, "yesTxt", "", Icon.None, Ui.Style.Danger);
+        var yes = Ui.Button("yesButtonExit", 370, 130, c.YesButtonExit, "yesTxt", "", Icon.None, Ui.Style.Danger, Theme.ButtonSize, Key.Enter);
         exitCard.Add(yes.At(-200, -170));
         var no = Ui.Button("noButtonExit", 370, 130, c.NoButtonExit, "noTxt", "", Icon.None, Ui.Style.Secondary, Theme.ButtonSize, Key.Escape);
         exitCard.Add(no.At(200, -170));

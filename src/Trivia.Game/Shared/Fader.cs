@@ -7,7 +7,8 @@ namespace Trivia.Game.Shared;
 /// <summary>Changes screens behind a fade and shows toasts; one instance outlives every screen.</summary>
 public sealed class Fader : Component
 {
-    public static Fader? instance { get; private set; }
+    /// <summary>The run's fader, for the run of the calling flow.</summary>
+    public static Fader? instance => GameRun.CurrentOrNull?.Fader;
 
     public Element fadePanel = null!;
     public Animator animator = null!;
@@ -17,12 +18,13 @@ public sealed class Fader : Component
 
     void MakeSingleton()
     {
-        if (instance != null && !instance.Element.Destroyed && instance.Element.Runtime == Element.Runtime)
+        var run = Runtime.Get<GameRun>();
+        if (run.Fader is { Element.Destroyed: false })
         {
             Runtime.Destroy(Element);
             return;
         }
-        instance = this;
+        run.Fader = this;
         Runtime.KeepAcrossScreens(Element);
     }
 
@@ -55,8 +57,6 @@ public sealed class Fader : Component
         yield return new WaitRealSeconds(2);
         toast.SetActive(false);
     }
-
-    internal static void ResetForNewRun() => instance = null;
 
     /// <summary>The fader's element tree: a full-screen panel and the toast box.</summary>
     public static Element Build()
@@ -92,17 +92,18 @@ public sealed class Fader : Component
 /// <summary>The background music that plays across the menu and the leaderboard.</summary>
 public sealed class MusicController : Component
 {
-    public static MusicController? instance { get; private set; }
+    public static MusicController? instance => GameRun.CurrentOrNull?.Music;
     public AudioSource _audioSource = null!;
 
     public override void Awake()
     {
-        if (instance != null && !instance.Element.Destroyed && instance.Element.Runtime == Element.Runtime)
+        var run = Runtime.Get<GameRun>();
+        if (run.Music is { Element.Destroyed: false })
         {
             Runtime.Destroy(Element);
             return;
         }
-        instance = this;
+        run.Music = this;
         Runtime.KeepAcrossScreens(Element);
     }
 
@@ -112,8 +113,6 @@ public sealed class MusicController : Component
     }
 
     public void StopMusic() => _audioSource.Stop();
-
-    internal static void ResetForNewRun() => instance = null;
 
     public static Element Build(Runtime rt)
     {

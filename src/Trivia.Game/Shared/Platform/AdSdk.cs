@@ -23,12 +23,12 @@ public interface IAdSdk
     event Action<AdPlacement, AdInfo>? RewardedVideoAdRewardedEvent;
 }
 
-/// <summary>The platform services of this run, replaced afresh by every boot.</summary>
+/// <summary>The platform services of the run of the calling flow.</summary>
 public static class Services
 {
-    public static IAdSdk Ads { get; set; } = null!;
-    public static IConsentDialog Consent { get; set; } = null!;
-    public static IReviewService Review { get; set; } = null!;
+    public static IAdSdk Ads => GameRun.Current.Ads;
+    public static IConsentDialog Consent => GameRun.Current.Consent;
+    public static IReviewService Review => GameRun.Current.Review;
 }
 
 /// <summary>
