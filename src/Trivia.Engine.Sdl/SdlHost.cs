@@ -44,10 +44,12 @@ public sealed unsafe class SdlHost : IPlatform, IDisposable
             WebBackend = new HttpWebBackend(options.WebTimeout),
         });
         Renderer = new Renderer(Runtime.Text);
+        Pacer = new FramePacer(Runtime);
     }
 
     public Runtime Runtime { get; }
     public Renderer Renderer { get; }
+    public FramePacer Pacer { get; }
 
     public string Name =>
         OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : "Linux";
@@ -154,6 +156,8 @@ public sealed unsafe class SdlHost : IPlatform, IDisposable
         framePeriod = vsync ? 0.9 / RefreshRate() : DefaultPeriod;
         SetIcon();
         if (!SDL_StartTextInput(window)) log.Warn($"text input unavailable: {SDL_GetError()}");
+        // SDL waits on drivers with no event source by polling every millisecond: sleep in slices there instead
+        blockingWait = SDL_GetCurrentVideoDriver() is not ("offscreen" or "dummy");
         log.Info($"video {SDL_GetCurrentVideoDriver()}, renderer {SDL_GetRendererName(renderer)}, vsync {(vsync ? "on" : "off")}");
         audio = SdlAudio.Open(Runtime.Audio, log);
         return true;
@@ -179,6 +183,17 @@ public sealed unsafe class SdlHost : IPlatform, IDisposable
         }
     }
 
+    /// <summary>Longest sleep of a still screen between frame steps.</summary>
+    const double MaxIdle = 1.0;
+    /// <summary>Drivers without an event source to block on (offscreen) are polled this often when still.</summary>
+    const double PollSlice = 0.1;
+    bool blockingWait = true;
+
+    /// <summary>
+    /// Steps the game, draws only a frame that differs from the last one shown, and between
+    /// frames sleeps until an event arrives or the game's next timer is due. While something
+    /// animates, frames are paced to the display: by vsync where present, else by a timed wait.
+    /// </summary>
     void Loop()
     {
         var freq = (double)SDL_GetPerformanceFrequency();
@@ -194,10 +209,23 @@ public sealed unsafe class SdlHost : IPlatform, IDisposable
             if (!running || Runtime.QuitRequested) break;
             // the window's own flags, not the event trail, decide drawing: a missed event must not freeze the picture
             var unseen = (SDL_GetWindowFlags(window) & (SDL_WindowFlags.SDL_WINDOW_MINIMIZED | SDL_WindowFlags.SDL_WINDOW_HIDDEN)) != 0;
-            if (!unseen) Draw();
-            var period = unseen ? MinimizedPeriod : framePeriod;
-            var left = period - (SDL_GetPerformanceCounter() - frameStart) / freq;
-            if (left > 0.0005) SDL_DelayPrecise((ulong)(left * 1e9));
+            var drew = false;
+            if (unseen) Pacer.Invalidate();
+            else if (Pacer.ShouldDraw())
+            {
+                Draw();
+                drew = true;
+            }
+            var wait = Pacer.IdleWait(MaxIdle);
+            if (unseen) wait = Math.Max(wait, MinimizedPeriod);
+            if (wait <= 0)
+            {
+                if (drew && vsync) continue; // the present waited for the display
+                var left = framePeriod - (SDL_GetPerformanceCounter() - frameStart) / freq;
+                if (left > 0.0005) SDL_DelayPrecise((ulong)(left * 1e9));
+            }
+            else if (blockingWait) SDL_WaitEventTimeout(null, (int)Math.Ceiling(wait * 1000));
+            else SDL_Delay((uint)Math.Ceiling(Math.Min(wait, PollSlice) * 1000));
         }
     }
 
@@ -232,6 +260,14 @@ public sealed unsafe class SdlHost : IPlatform, IDisposable
                     break;
                 case SDL_EventType.SDL_EVENT_RENDER_DEVICE_RESET:
                     DropTexture();
+                    Pacer.Invalidate();
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
+                case SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
+                case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
+                case SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_CHANGED:
+                case SDL_EventType.SDL_EVENT_RENDER_TARGETS_RESET:
+                    Pacer.Invalidate();
                     break;
                 case SDL_EventType.SDL_EVENT_KEY_DOWN:
                     OnKey(ev.key);

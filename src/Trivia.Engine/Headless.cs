@@ -57,6 +57,20 @@ public sealed class HeadlessHost : IPlatform, IDisposable
         Runtime.Web.RecordSent = true;
         Runtime.Audio.RecordEvents = true;
         Renderer = new Renderer(Runtime.Text);
+        Pacer = new FramePacer(Runtime);
+    }
+
+    /// <summary>Decides, as the desktop host does, which frames would be drawn; counts them.</summary>
+    public FramePacer Pacer { get; }
+    public long Presented => Pacer.Presented;
+
+    /// <summary>The window changed size: the next frame is drawn whatever it shows.</summary>
+    public void Resize() => Pacer.Invalidate();
+
+    void Step(double dt)
+    {
+        Runtime.Tick(dt);
+        Pacer.ShouldDraw();
     }
 
     public Runtime Runtime { get; }
@@ -80,17 +94,17 @@ public sealed class HeadlessHost : IPlatform, IDisposable
         while (left > 1e-9)
         {
             var dt = Math.Min(step, left);
-            Runtime.Tick(dt);
+            Step(dt);
             left -= dt;
         }
     }
 
-    public void Frame() => Runtime.Tick(DefaultStep);
+    public void Frame() => Step(DefaultStep);
 
     /// <summary>Lets answered web requests reach the game: a few frames of no time.</summary>
     public void Settle(int frames = 3)
     {
-        for (var i = 0; i < frames; i++) Runtime.Tick(0);
+        for (var i = 0; i < frames; i++) Step(0);
     }
 
     public bool Press(string elementName) => Runtime.Press(elementName);

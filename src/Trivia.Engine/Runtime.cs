@@ -168,9 +168,29 @@ public sealed class Runtime
         return null;
     }
 
+    bool animating;
+
+    /// <summary>A frame step that moves something by itself (a pulse) asks for the next frame.</summary>
+    public void KeepAnimating() => animating = true;
+
+    /// <summary>
+    /// Seconds from now until the next frame step could change anything: 0 while something
+    /// animates, the nearest timer otherwise, infinity when only an event can.
+    /// </summary>
+    public double NextDueIn()
+    {
+        if (animating || Tweens.Count > 0) return 0;
+        var due = Sequences.NextDueIn(Clock);
+        if (Web.InFlight > 0) due = Math.Min(due, 1.0 / 30);
+        if (Input.FocusedField() is { Focused: true } f && !Input.Covered(f.Element))
+            due = Math.Min(due, 0.5 - ((Clock.RealTime - f.LastEdit) % 0.5));
+        return due;
+    }
+
     /// <summary>One frame: results from other threads, the clocks, frame steps, sequences, tweens, animators.</summary>
     public void Tick(double realDelta)
     {
+        animating = false;
         while (mainQueue.TryDequeue(out var a))
         {
             try { a(); }
@@ -195,7 +215,7 @@ public sealed class Runtime
         updateList.Clear();
         for (var i = 0; i < roots.Count; i++) CollectActive(roots[i], updateList);
         for (var i = 0; i < updateList.Count; i++)
-            if (updateList[i] is Animator a) a.Tick();
+            if (updateList[i] is Animator a && a.Tick()) animating = true;
         updateList.Clear();
     }
 

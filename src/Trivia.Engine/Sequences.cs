@@ -105,6 +105,22 @@ public sealed class SequenceRunner
         active.RemoveAll(static h => !h.Running);
     }
 
+    /// <summary>Seconds until the nearest waiting sequence is due; 0 when one waits for the next frame.</summary>
+    internal double NextDueIn(Clock clock)
+    {
+        var due = double.PositiveInfinity;
+        foreach (var h in active)
+        {
+            if (!h.Running) continue;
+            if (h.NextFrame) return 0;
+            if (h.Pending != null) due = Math.Min(due, h.Pending.IsDone ? 0 : 1.0 / 30);
+            if (h.RealUntil > double.NegativeInfinity) due = Math.Min(due, h.RealUntil - clock.RealTime);
+            if (h.GameUntil > double.NegativeInfinity && clock.TimeScale > 0)
+                due = Math.Min(due, (h.GameUntil - clock.GameTime) / clock.TimeScale);
+        }
+        return Math.Max(0, due);
+    }
+
     internal void StopOwnedBy(Element root)
     {
         foreach (var h in active)

@@ -260,12 +260,15 @@ public sealed class Animator : Component
         Apply(0);
     }
 
-    internal void Tick()
+    /// <summary>Applies the state at this frame; true while it still moves.</summary>
+    internal bool Tick()
     {
-        if (current == null) return;
+        if (current == null) return false;
         var t = (float)((Runtime.Clock.RealTime - startedAt) / Math.Max(1e-6, current.Duration));
+        var moving = current.Loop || t < 1;
         if (current.Loop) t -= MathF.Floor(t);
         Apply(Math.Clamp(t, 0, 1));
+        return moving;
     }
 
     void Apply(float t)

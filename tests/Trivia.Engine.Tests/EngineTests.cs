@@ -490,3 +490,75 @@ public class InputAndTextTests
         Assert.Equal(full, buf[^1], 4);
     }
 }
+
+public class FramePacingTests
+{
+    static (HeadlessHost h, Element box, Label label) Screen()
+    {
+        var h = new HeadlessHost(resourceRoot: Path.GetTempPath());
+        var box = new Element("box", 300, 300);
+        box.AddComponent(new Image { Kind = ImageKind.Rounded });
+        box.AddComponent(new Button(() => { }));
+        var text = new Element("text", 300, 100);
+        var label = text.AddComponent(new Label("still"));
+        box.Add(text);
+        h.Runtime.AddRoot(box);
+        h.Frame(); // the first frame is always drawn
+        return (h, box, label);
+    }
+
+    [Fact]
+    public void A_still_screen_presents_no_frame_and_sleeps_until_an_event()
+    {
+        var (h, _, _) = Screen();
+        using var _h = h;
+        var before = h.Presented;
+        h.Advance(5);
+        Assert.Equal(before, h.Presented);
+        Assert.True(double.IsPositiveInfinity(h.Runtime.NextDueIn()));
+    }
+
+    [Theory]
+    [InlineData("tween")]
+    [InlineData("label")]
+    [InlineData("hover")]
+    [InlineData("resize")]
+    [InlineData("timer")]
+    public void Every_kind_of_change_presents_a_frame(string change)
+    {
+        var (h, box, label) = Screen();
+        using var _h = h;
+        var before = h.Presented;
+        var probe = box.AddComponent(new Probe());
+        switch (change)
+        {
+            case "tween": h.Runtime.Tweens.Play(new Timeline().Append(new ScaleTween(box, new Vector3(2), 0.5f))); break;
+            case "label": label.Text = "changed"; break;
+            case "hover": h.Runtime.PointerMove(540, 960); break;
+            case "resize": h.Resize(); break;
+            default:
+                probe.StartSequence(Later(label));
+                Assert.Equal(1.0, h.Runtime.NextDueIn(), 3);
+                h.Advance(0.9);
+                Assert.Equal(before, h.Presented);
+                h.Advance(0.2);
+                break;
+        }
+        h.Frame();
+        Assert.True(h.Presented > before);
+        if (change == "tween")
+        {
+            Assert.Equal(0, h.Runtime.NextDueIn());
+            h.Advance(0.5);
+            var settled = h.Presented;
+            h.Advance(1);
+            Assert.Equal(settled, h.Presented); // once it has finished, nothing more is drawn
+        }
+    }
+
+    static IEnumerator Later(Label label)
+    {
+        yield return new WaitRealSeconds(1);
+        label.Text = "later";
+    }
+}

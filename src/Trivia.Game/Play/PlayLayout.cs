@@ -199,6 +199,7 @@ public sealed class TimerView : Component
         var pulse = t <= 10 && !Controller.gameOver && Controller.countDownRoutine is { Running: true }
             ? 1f + 0.08f * MathF.Abs(MathF.Sin((float)Runtime.Clock.RealTime * MathF.PI * 2))
             : 1f;
+        if (pulse != 1f) Runtime.KeepAnimating();
         Element.LocalScale = new Vector3(pulse, pulse, 1);
     }
 }

@@ -1,0 +1,26 @@
+namespace Trivia.Game.Tests;
+
+/// <summary>The game's own screens draw only when something on them changes.</summary>
+public class FrameCostTests
+{
+    [Fact]
+    public void The_menu_at_rest_presents_nothing()
+    {
+        using var g = new Game(new() { ["English"] = Game.Bank(5) });
+        g.Advance(10); // ads load, music starts: then the menu is still
+        var before = g.Host.Presented;
+        g.Advance(20);
+        Assert.Equal(before, g.Host.Presented);
+    }
+
+    [Fact]
+    public void A_question_waiting_presents_one_frame_per_second_of_its_clock()
+    {
+        using var g = new Game(new() { ["English"] = Game.Bank(5) });
+        g.Press("playBtn");
+        g.Advance(3);
+        var before = g.Host.Presented;
+        g.Advance(20);
+        Assert.InRange(g.Host.Presented - before, 18, 22);
+    }
+}
