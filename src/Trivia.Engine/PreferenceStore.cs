@@ -18,10 +18,18 @@ public sealed class PreferenceStore : IDisposable
     readonly Dictionary<string, Value?> dirty = new(StringComparer.Ordinal);
     readonly Log log;
     SqliteConnection? db;
+    FileStream? owner;
     bool clearAll;
+
+    /// <summary>How long opening waits on a file another program is writing, and a save at most.</summary>
+    const int BusySeconds = 1;
 
     public string? FilePath { get; }
     public int SaveCount { get; private set; }
+    /// <summary>False when changes live in memory only: the player is told once.</summary>
+    public bool Persistent => db != null;
+    /// <summary>Why changes are not kept, for the log and the player; null when they are.</summary>
+    public string? NotKeptBecause { get; private set; }
 
     PreferenceStore(string? path, Log log)
     {
@@ -32,59 +40,127 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>A store that keeps nothing across runs (tests, or when the data folder is unusable).</summary>
     public static PreferenceStore InMemory(Log log) => new(null, log);
 
+    /// <summary>
+    /// Opens the store of one player. Only one copy of the game owns the file at a time: a second
+    /// copy reads the progress it finds and keeps its own changes in memory. A file SQLite reports
+    /// as corrupt or not a database is moved aside (kept); any other failure leaves the file alone
+    /// and the game runs without saving. Nothing here throws.
+    /// </summary>
     public static PreferenceStore Open(string path, Log log)
     {
         var store = new PreferenceStore(path, log);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            store.Connect();
-        }
-        catch (SqliteException ex) when (File.Exists(path))
-        {
-            var aside = MoveAside(path);
-            log.Warn($"preference file {path} is unreadable ({ex.Message}); moved to {aside} and starting afresh");
-            try { store.Connect(); }
-            catch (Exception again)
-            {
-                log.Error($"preferences cannot be stored ({again.Message}); progress will not be kept");
-                store.db = null;
-            }
         }
         catch (Exception ex)
         {
-            log.Error($"preferences cannot be stored in {path} ({ex.Message}); progress will not be kept");
-            store.db = null;
+            store.NotKept($"the folder of {path} cannot be made ({ex.Message})");
+            return store;
+        }
+        if (!store.TakeOwnership())
+        {
+            store.ReadOnly();
+            store.NotKept($"another copy of the game is using {path}");
+            return store;
+        }
+        try
+        {
+            store.Connect();
+        }
+        catch (SqliteException ex) when (ex.SqliteErrorCode is SQLITE_CORRUPT or SQLITE_NOTADB && File.Exists(path))
+        {
+            if (MoveAside(path, log) is { } aside)
+            {
+                log.Warn($"preference file {path} is not a readable database ({ex.Message}); kept as {aside}, starting afresh");
+                try { store.Connect(); }
+                catch (Exception again) { store.NotKept($"{path} cannot be written ({again.Message})"); }
+            }
+            else store.NotKept($"{path} is damaged and cannot be moved aside");
+        }
+        catch (Exception ex)
+        {
+            store.NotKept($"{path} cannot be used ({ex.Message})");
         }
         return store;
     }
 
-    static string MoveAside(string path)
+    const int SQLITE_CORRUPT = 11, SQLITE_NOTADB = 26;
+
+    void NotKept(string why)
     {
-        SqliteConnection.ClearAllPools();
-        var target = path + ".broken";
-        for (var n = 2; File.Exists(target); n++) target = $"{path}.broken-{n}";
-        File.Move(path, target);
-        foreach (var side in new[] { "-wal", "-shm", "-journal" })
-            if (File.Exists(path + side)) File.Move(path + side, target + side, true);
-        return target;
+        db?.Dispose();
+        db = null;
+        NotKeptBecause = why;
+        log.Error($"preferences are kept in memory only: {why}; progress of this session will not be saved");
+    }
+
+    /// <summary>An exclusive lock beside the file marks the copy of the game that owns it.</summary>
+    bool TakeOwnership()
+    {
+        try
+        {
+            owner = new FileStream(FilePath + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return true;
+        }
+        catch (IOException)
+        {
+            return false; // held by another copy
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return true; // a read-only folder: no lock can be made, and opening will tell whether the file can be written
+        }
+    }
+
+    /// <summary>Reads what another copy has stored, without writing or waiting long.</summary>
+    void ReadOnly()
+    {
+        try
+        {
+            using var c = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = FilePath, Pooling = false, Mode = SqliteOpenMode.ReadOnly, DefaultTimeout = BusySeconds,
+            }.ToString());
+            c.Open();
+            Load(c);
+        }
+        catch (Exception ex)
+        {
+            log.Warn($"preferences of the other copy could not be read ({ex.Message}); starting from nothing");
+            values.Clear();
+        }
+    }
+
+    static string? MoveAside(string path, Log log)
+    {
+        try
+        {
+            SqliteConnection.ClearAllPools();
+            var target = path + ".broken";
+            for (var n = 2; File.Exists(target); n++) target = $"{path}.broken-{n}";
+            File.Move(path, target);
+            foreach (var side in new[] { "-wal", "-shm", "-journal" })
+                if (File.Exists(path + side)) File.Move(path + side, target + side, true);
+            return target;
+        }
+        catch (Exception ex)
+        {
+            log.Warn($"could not move {path} aside: {ex.Message}");
+            return null;
+        }
     }
 
     void Connect()
     {
-        var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = FilePath, Pooling = false }.ToString());
+        var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = FilePath, Pooling = false, DefaultTimeout = BusySeconds }.ToString());
         try
         {
             c.Open();
             Exec(c, "PRAGMA journal_mode=WAL");
             Exec(c, "PRAGMA synchronous=FULL");
             Exec(c, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, ival INTEGER, sval TEXT)");
-            values.Clear();
-            using var cmd = c.CreateCommand();
-            cmd.CommandText = "SELECT key, ival, sval FROM prefs";
-            using var r = cmd.ExecuteReader();
-            while (r.Read())
-                values[r.GetString(0)] = new Value(r.IsDBNull(1) ? null : r.GetInt64(1), r.IsDBNull(2) ? null : r.GetString(2));
+            Load(c);
             db = c;
         }
         catch
@@ -92,6 +168,16 @@ public sealed class PreferenceStore : IDisposable
             c.Dispose();
             throw;
         }
+    }
+
+    void Load(SqliteConnection c)
+    {
+        values.Clear();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT key, ival, sval FROM prefs";
+        using var r = cmd.ExecuteReader();
+        while (r.Read())
+            values[r.GetString(0)] = new Value(r.IsDBNull(1) ? null : r.GetInt64(1), r.IsDBNull(2) ? null : r.GetString(2));
     }
 
     static void Exec(SqliteConnection c, string sql)
@@ -181,5 +267,7 @@ public sealed class PreferenceStore : IDisposable
     {
         db?.Dispose();
         db = null;
+        owner?.Dispose();
+        owner = null;
     }
 }

@@ -25,6 +25,7 @@ public sealed class Runtime
         Audio = options.Audio ?? new AudioSystem();
         Web = new WebClient(this, options.WebBackend ?? new HttpWebBackend(TimeSpan.FromSeconds(15)));
         Sequences = new SequenceRunner(this);
+        Tweens = new TweenRunner(Log);
         Text = new TextEngine(Resources, Log);
         Input = new InputRouter(this);
     }
@@ -39,7 +40,7 @@ public sealed class Runtime
 
     public Clock Clock { get; } = new();
     public SequenceRunner Sequences { get; }
-    public TweenRunner Tweens { get; } = new();
+    public TweenRunner Tweens { get; }
     public AudioSystem Audio { get; }
     public ResourceStore Resources { get; }
     public PreferenceStore Prefs { get; }
@@ -86,10 +87,23 @@ public sealed class Runtime
         foreach (var r in added) AddRoot(r);
         var comps = new List<Component>();
         foreach (var r in added) r.Walk(e => comps.AddRange(e.Components));
+        Open(comps);
+    }
+
+    /// <summary>Runs opening steps; a failing one is logged and the others still run.</summary>
+    void Open(List<Component> comps)
+    {
         foreach (var c in comps)
-            if (!c.Element.Destroyed) c.Awake();
+            if (!c.Element.Destroyed) Guard(c, "Awake", c.Awake);
         foreach (var c in comps)
-            if (!c.Element.Destroyed && !c.Started) { c.Started = true; c.Start(); }
+            if (!c.Element.Destroyed && !c.Started) { c.Started = true; Guard(c, "Start", c.Start); }
+    }
+
+    /// <summary>The one error boundary of every callback into components: logged with its name, the loop goes on.</summary>
+    internal void Guard(Component c, string what, Action action)
+    {
+        try { action(); }
+        catch (Exception ex) { Log.Error($"{c.GetType().Name}.{what} on {c.Element?.Name} failed: {ex}"); }
     }
 
     /// <summary>Adds a root outside any screen (an overlay of a platform layer).</summary>
@@ -143,8 +157,7 @@ public sealed class Runtime
         child.Walk(x => x.Runtime = this);
         var comps = new List<Component>();
         child.Walk(x => comps.AddRange(x.Components));
-        foreach (var c in comps) c.Awake();
-        foreach (var c in comps) if (!c.Started) { c.Started = true; c.Start(); }
+        Open(comps);
     }
 
     public Element? Find(string name)
@@ -206,16 +219,19 @@ public sealed class Runtime
         {
             var c = updateList[i];
             if (c.Element.Destroyed) continue;
-            if (!c.Started) { c.Started = true; c.Start(); }
+            if (!c.Started) { c.Started = true; Guard(c, "Start", c.Start); }
+            // inline rather than through Guard: a delegate per component per frame would allocate
             try { c.Update(); }
-            catch (Exception ex) { Log.Error($"{c.GetType().Name}.Update failed: {ex}"); }
+            catch (Exception ex) { Log.Error($"{c.GetType().Name}.Update on {c.Element.Name} failed: {ex}"); }
         }
         Sequences.Tick();
         Tweens.Tick(Clock.GameDelta);
         updateList.Clear();
         for (var i = 0; i < roots.Count; i++) CollectActive(roots[i], updateList);
         for (var i = 0; i < updateList.Count; i++)
-            if (updateList[i] is Animator a && a.Tick()) animating = true;
+            if (updateList[i] is Animator a)
+                try { if (a.Tick()) animating = true; }
+                catch (Exception ex) { Log.Error($"animator on {a.Element.Name} failed: {ex}"); }
         updateList.Clear();
     }
 
@@ -232,7 +248,7 @@ public sealed class Runtime
     {
         startList.Clear();
         foreach (var r in roots) CollectActive(r, startList);
-        foreach (var c in startList) c.OnApplicationPause(paused);
+        foreach (var c in startList) Guard(c, "OnApplicationPause", () => c.OnApplicationPause(paused));
         startList.Clear();
     }
 

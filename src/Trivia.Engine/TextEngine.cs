@@ -60,8 +60,9 @@ public sealed class TextEngine
         foreach (var f in files)
         {
             var path = Path.Combine(resources.Root, "Fonts", f);
-            SKTypeface? tf = File.Exists(path) ? SKTypeface.FromFile(path) : null;
-            if (tf == null) log.Warn($"font {f} missing; using the system's fonts for its characters");
+            var exists = File.Exists(path);
+            SKTypeface? tf = exists ? SKTypeface.FromFile(path) : null;
+            if (tf == null) log.Warn($"font {f} {(exists ? "unreadable" : "missing")}; using the system's fonts for its characters");
             else into.Add(new Face(tf));
         }
         if (into.Count == 0)
@@ -246,18 +247,47 @@ public sealed class TextEngine
         bool wrap, int maxLines, HAlign align, VAlign valign)
     {
         if (minSize > fontSize) minSize = fontSize;
-        var size = fontSize;
-        while (true)
+        // the sizes shrinking steps through, largest first; the first that fits wins
+        Span<float> sizes = stackalloc float[64];
+        var count = 0;
+        for (var size = fontSize; count < sizes.Length; size = MathF.Max(minSize, size - MathF.Max(1, size * 0.06f)))
         {
-            var attempt = Build(text, boxW, boxH, size, isBold, wrap, maxLines, align, valign);
-            if (!attempt.Overflow || size <= minSize) return attempt;
-            attempt.Dispose();
-            size = MathF.Max(minSize, size - MathF.Max(1, size * 0.06f));
+            sizes[count++] = size;
+            if (size <= minSize) break;
         }
+        // a text that fits at a size fits at every smaller one, so a binary search over the steps
+        // finds the same size in a few layouts instead of one per step
+        TextLayout? best = null;
+        int lo, hi = count - 1;
+        var first = Build(text, boxW, boxH, sizes[0], isBold, wrap, maxLines, align, valign);
+        if (!first.Overflow || count == 1) return first;
+        first.Dispose();
+        lo = 1;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) / 2;
+            var attempt = Build(text, boxW, boxH, sizes[mid], isBold, wrap, maxLines, align, valign);
+            if (!attempt.Overflow)
+            {
+                best?.Dispose();
+                best = attempt;
+                hi = mid - 1;
+            }
+            else
+            {
+                attempt.Dispose();
+                lo = mid + 1;
+            }
+        }
+        return best ?? Build(text, boxW, boxH, sizes[count - 1], isBold, wrap, maxLines, align, valign);
     }
+
+    /// <summary>Layouts built so far (tests read it to bound the cost of fitting).</summary>
+    internal int Builds;
 
     TextLayout Build(string text, float boxW, float boxH, float size, bool isBold, bool wrap, int maxLines, HAlign align, VAlign valign)
     {
+        Builds++;
         var words = Words(text, size, isBold);
         var space = SpaceWidth(size, isBold);
         var overflow = false;

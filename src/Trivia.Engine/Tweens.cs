@@ -87,7 +87,7 @@ public sealed class Timeline
         return false;
     }
 
-    internal void Advance(float dt)
+    internal void Advance(float dt, Log log)
     {
         if (Finished || Killed) return;
         Elapsed += dt;
@@ -102,7 +102,8 @@ public sealed class Timeline
         if (Elapsed >= end - 1e-6f)
         {
             Finished = true;
-            onComplete?.Invoke();
+            try { onComplete?.Invoke(); }
+            catch (Exception ex) { log.Error($"tween completion of {onComplete!.Method.DeclaringType?.Name} failed: {ex}"); }
         }
     }
 }
@@ -111,6 +112,9 @@ public sealed class TweenRunner
 {
     readonly List<Timeline> running = new();
     readonly List<Timeline> snapshot = new();
+    readonly Log log;
+
+    internal TweenRunner(Log log) => this.log = log;
 
     public int Count => running.Count;
 
@@ -125,7 +129,7 @@ public sealed class TweenRunner
         if (running.Count == 0) return;
         snapshot.Clear();
         snapshot.AddRange(running);
-        foreach (var t in snapshot) t.Advance(gameDelta);
+        foreach (var t in snapshot) t.Advance(gameDelta, log);
         running.RemoveAll(static t => t.Finished || t.Killed);
     }
 

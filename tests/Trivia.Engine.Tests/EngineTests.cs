@@ -165,8 +165,50 @@ public class PreferenceStoreTests
         s.SetInt("k", 1);
         s.Save();
         Assert.True(File.Exists(path + ".broken"));
-        Assert.Contains(log.Recent, l => l.Contains("moved to"));
+        Assert.Contains(log.Recent, l => l.Contains("kept as"));
         Assert.Equal(1, s.GetInt("k"));
+        Assert.True(s.Persistent);
+    }
+
+    [Fact]
+    public void A_second_copy_reads_the_progress_keeps_its_own_in_memory_and_never_moves_the_file()
+    {
+        var path = TempFile();
+        var log = new Log { Sink = null };
+        using var first = PreferenceStore.Open(path, log);
+        first.SetString("Q1", "");
+        first.Save();
+        using (var second = PreferenceStore.Open(path, log))
+        {
+            Assert.False(second.Persistent);
+            Assert.True(second.HasKey("Q1"));
+            second.SetInt("bestGame", 900);
+            second.Save();
+        }
+        Assert.False(File.Exists(path + ".broken"));
+        first.SetInt("lastGame", 5);
+        first.Save();
+        first.Dispose();
+        using var reopened = PreferenceStore.Open(path, log);
+        Assert.True(reopened.Persistent);
+        Assert.True(reopened.HasKey("Q1"));
+        Assert.Equal(5, reopened.GetInt("lastGame"));
+        Assert.False(reopened.HasKey("bestGame"));
+    }
+
+    [Fact]
+    public void A_file_locked_by_another_program_is_waited_on_briefly_then_left_alone()
+    {
+        var path = TempFile();
+        var log = new Log { Sink = null };
+        using (var s = PreferenceStore.Open(path, log)) { s.SetInt("k", 7); s.Save(); }
+        using var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False");
+        other.Open();
+        using (var cmd = other.CreateCommand()) { cmd.CommandText = "PRAGMA journal_mode=DELETE; BEGIN EXCLUSIVE"; cmd.ExecuteNonQuery(); }
+        using var blocked = PreferenceStore.Open(path, log);
+        Assert.False(blocked.Persistent);
+        Assert.False(File.Exists(path + ".broken"));
+        Assert.Contains(log.Recent, l => l.Contains("kept in memory only"));
     }
 
     [Fact]
@@ -179,7 +221,8 @@ public class PreferenceStoreTests
         s.SetInt("k", 3);
         s.Save();
         Assert.Equal(3, s.GetInt("k"));
-        Assert.Contains(log.Recent, l => l.Contains("cannot be stored"));
+        Assert.False(s.Persistent);
+        Assert.Contains(log.Recent, l => l.Contains("kept in memory only"));
     }
 }
 
@@ -344,6 +387,21 @@ public class KeyboardFocusTests
 
 public class InputAndTextTests
 {
+    [Fact]
+    public void Fitting_a_long_text_costs_a_few_layouts_and_picks_the_first_step_that_fits()
+    {
+        using var h = new HeadlessHost(resourceRoot: TextAndInputTests.Resources);
+        var text = string.Join(" ", Enumerable.Repeat("word", 400));
+        var before = h.Runtime.Text.Builds;
+        using var fitted = h.Runtime.Text.Layout(text, 900, 600, 120, 10, false, true, 0, HAlign.Center, VAlign.Middle);
+        Assert.InRange(h.Runtime.Text.Builds - before, 1, 8);
+        Assert.False(fitted.Overflow);
+        // one step larger does not fit: the search found the largest fitting step
+        var larger = MathF.Min(120, fitted.FontSize + MathF.Max(1, fitted.FontSize * 0.07f));
+        using var bigger = h.Runtime.Text.Layout(text, 900, 600, larger, larger, false, true, 0, HAlign.Center, VAlign.Middle);
+        Assert.True(bigger.Overflow || larger <= fitted.FontSize);
+    }
+
     static (HeadlessHost h, TextField field, Label label) Field(int max = 12)
     {
         var h = new HeadlessHost(resourceRoot: Path.GetTempPath());
@@ -560,5 +618,47 @@ public class FramePacingTests
     {
         yield return new WaitRealSeconds(1);
         label.Text = "later";
+    }
+}
+
+public class ErrorBoundaryTests
+{
+    sealed class Throws(string where) : Component
+    {
+        public override void Start() { if (where == "start") throw new InvalidOperationException("start"); }
+        public override void OnApplicationPause(bool paused) { if (where == "pause") throw new InvalidOperationException("pause"); }
+    }
+
+    [Theory]
+    [InlineData("tween")]
+    [InlineData("start")]
+    [InlineData("pause")]
+    [InlineData("posted")]
+    public void A_failing_callback_is_logged_with_its_owner_and_the_loop_goes_on(string where)
+    {
+        using var h = new HeadlessHost(resourceRoot: Path.GetTempPath());
+        var log = new List<string>();
+        h.Runtime.Log.Sink = log.Add;
+        var e = new Element("thrower");
+        e.AddComponent(new Throws(where));
+        var after = e.AddComponent(new Probe());
+        h.Runtime.AddRoot(e);
+        switch (where)
+        {
+            case "tween": h.Runtime.Tweens.Play(new Timeline().Append(new ScaleTween(e, Vector3.One, 0.1f)).OnComplete(() => throw new InvalidOperationException("tween"))); break;
+            case "pause": h.Runtime.NotifyPause(true); break;
+            case "posted": h.Runtime.Post(() => throw new InvalidOperationException("posted")); break;
+        }
+        var ticks = 0;
+        after.StartSequence(Count());
+        h.Advance(0.5);
+        Assert.True(ticks > 10, "frames went on");
+        Assert.Contains(log, l => l.Contains("failed") && l.Contains(where));
+        if (where is "start" or "pause") Assert.Contains(log, l => l.Contains("Throws") && l.Contains("thrower"));
+
+        IEnumerator Count()
+        {
+            while (true) { ticks++; yield return null; }
+        }
     }
 }

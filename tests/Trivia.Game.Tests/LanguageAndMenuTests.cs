@@ -186,6 +186,19 @@ public class BankAndProgressTests
     }
 
     [Fact]
+    public void Over_long_lines_empty_and_damaged_banks_are_refused_or_named_in_the_log()
+    {
+        var log = new Log { Sink = null };
+        var bank = BankLoader.Parse("Q1;a;b;c;d;a\n" + new string('x', 5000) + ";a;b;c;d;a\nQ3;a;b;c;d;a", "Questions/Test", log);
+        Assert.Equal(2, bank.Length);
+        Assert.Contains(log.Recent, l => l.Contains("line 2") && l.Contains("at most"));
+        Assert.Equal(0, BankLoader.Parse("", "Questions/Empty", log).Length);
+        Assert.Contains(log.Recent, l => l.Contains("Questions/Empty") && l.Contains("empty"));
+        BankLoader.Parse("Q\uFFFD;a;b;c;d;a", "Questions/Bytes", log);
+        Assert.Contains(log.Recent, l => l.Contains("Questions/Bytes") && l.Contains("UTF-8"));
+    }
+
+    [Fact]
     public void Fields_are_verbatim_extra_fields_cut_and_broken_lines_skipped_with_a_log_line()
     {
         using var g = new Game(new() { ["English"] = "Q1;;b;c;d;b;extra;more\nbroken;line\r\nQ2;a;b;c;d;d\r\n" });

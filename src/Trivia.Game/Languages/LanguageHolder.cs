@@ -73,6 +73,9 @@ public abstract class LanguageHolder
 
 public static class BankLoader
 {
+    /// <summary>Longer than any question and four answers can be on screen; a longer line is refused, not laid out.</summary>
+    public const int MaxLineLength = 1000;
+
     /// <summary>
     /// Splits on line feeds and semicolons, fields verbatim. Lines with fewer than six fields
     /// (an empty last line included) are skipped with a log line; fields past the sixth are ignored.
@@ -81,9 +84,16 @@ public static class BankLoader
     {
         if (text == null)
         {
-            log.Warn($"question bank \"{resourceName}\" is missing; the language has no questions");
+            log.Warn($"question bank \"{resourceName}\" is missing or unreadable; the language has no questions");
             return new QuestionBank(Array.Empty<QuestionRecord>());
         }
+        if (text.Length == 0)
+        {
+            log.Warn($"question bank \"{resourceName}\" is empty; the language has no questions");
+            return new QuestionBank(Array.Empty<QuestionRecord>());
+        }
+        if (text.Contains('\uFFFD'))
+            log.Warn($"question bank \"{resourceName}\" is not valid UTF-8 throughout; the broken bytes show as \uFFFD");
         // one pass over the text: no intermediate line strings or split arrays
         var records = new List<QuestionRecord>(Math.Max(16, text.Length / 120));
         var span = text.AsSpan();
@@ -96,7 +106,9 @@ public static class BankLoader
             var end = nl < 0 ? text.Length : start + nl;
             var line = span[start..end];
             var fields = line.Count(';') + 1;
-            if (fields < 6)
+            if (line.Length > MaxLineLength)
+                log.Warn($"question bank \"{resourceName}\" line {lineNumber}: {line.Length} characters, at most {MaxLineLength}; line skipped");
+            else if (fields < 6)
                 log.Warn($"question bank \"{resourceName}\" line {lineNumber}: {fields} field(s), six needed; line skipped");
             else
             {
