@@ -1,6 +1,7 @@
 using System.Numerics;
 using SkiaSharp;
 using Trivia.Engine;
+using Icon = Trivia.Game.Shared.Icon;
 
 namespace Trivia.Bench.Engine;
 
@@ -25,7 +26,7 @@ static class MenuScreen
         subtitle.AddComponent(new Label("Ελληνικά · Русский · हिन्दी · 中文", 44) { Color = new SKColor(0xB4, 0xC0, 0xDA) });
         root.Add(subtitle);
 
-        (string Text, Icon Icon)[] buttons =
+        (string Text, VectorIcon Icon)[] buttons =
         {
             ("Play", Icon.Play), ("High scores", Icon.Trophy), ("Language", Icon.Globe), ("Rate the game", Icon.Star), ("Exit", Icon.Power),
         };

@@ -7,7 +7,8 @@ using static SDL.SDL3;
 
 namespace Trivia.Engine.Sdl;
 
-public sealed record SdlHostOptions(string Title, string PreferencesPath, TimeSpan WebTimeout);
+/// <summary>What the desktop host needs from the program: the title, where preferences live, and the window icon as straight-alpha BGRA pixels.</summary>
+public sealed record SdlHostOptions(string Title, string PreferencesPath, TimeSpan WebTimeout, int IconSize = 0, byte[]? IconPixels = null);
 
 /// <summary>The desktop host: a window showing the portrait canvas, input, a sound device and the frame loop.</summary>
 public sealed unsafe class SdlHost : IPlatform, IDisposable
@@ -172,11 +173,12 @@ public sealed unsafe class SdlHost : IPlatform, IDisposable
 
     void SetIcon()
     {
-        var px = WindowIcon.DrawPixels();
-        if (px.Length == 0) return;
+        var px = options.IconPixels;
+        var size = options.IconSize;
+        if (px == null || size <= 0 || px.Length != size * size * 4) return;
         fixed (byte* p = px)
         {
-            var icon = SDL_CreateSurfaceFrom(WindowIcon.Size, WindowIcon.Size, SDL_PIXELFORMAT_BGRA32, (IntPtr)p, WindowIcon.Size * 4);
+            var icon = SDL_CreateSurfaceFrom(size, size, SDL_PIXELFORMAT_BGRA32, (IntPtr)p, size * 4);
             if (icon == null) return;
             SDL_SetWindowIcon(window, icon);
             SDL_DestroySurface(icon);
@@ -323,7 +325,7 @@ public sealed unsafe class SdlHost : IPlatform, IDisposable
     void Draw()
     {
         var vp = CurrentViewport();
-        var bg = Renderer.Background;
+        var bg = Runtime.Look.Background;
         SDL_SetRenderDrawColor(renderer, bg.Red, bg.Green, bg.Blue, 255);
         SDL_RenderClear(renderer);
         if (!vp.IsEmpty && EnsureTarget(vp.Width, vp.Height))

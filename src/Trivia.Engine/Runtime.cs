@@ -49,6 +49,8 @@ public sealed class Runtime
     public IPlatform Platform { get; }
     public Log Log { get; }
     public TextEngine Text { get; }
+    /// <summary>The engine's own colours, given by the game.</summary>
+    public Look Look { get; set; } = new();
 
     public string? CurrentScreen { get; private set; }
     public int ScreenLoads { get; private set; }

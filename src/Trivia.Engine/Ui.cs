@@ -65,7 +65,7 @@ public sealed class Image : Component
     /// <summary>Second colour of a gradient (bottom) or of an icon's accent.</summary>
     public SKColor Color2 { get; set; } = SKColors.White;
     public float CornerRadius { get; set; } = 24;
-    public Icon Icon { get; set; }
+    public VectorIcon? Icon { get; set; }
     public float FillAmount { get; set; } = 1f;
     public FillMethod Fill { get; set; } = FillMethod.None;
     public SKColor Outline { get; set; } = SKColors.Transparent;

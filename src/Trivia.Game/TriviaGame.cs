@@ -17,6 +17,7 @@ public static class TriviaGame
     {
         var run = new GameRun(rt);
         rt.Provide(run);
+        rt.Look = Theme.Look;
         run.Enter();
 
         rt.RegisterScreen("Menu", MenuLayout.Build);

@@ -129,14 +129,4 @@ public class HostPolicyTests
     {
         Assert.Equal(opened, SdlHost.IsWebAddress(url, out _));
     }
-
-    [Fact]
-    public void Window_icon_has_clear_corners_and_an_opaque_accent_square()
-    {
-        var px = WindowIcon.DrawPixels();
-        Assert.Equal(WindowIcon.Size * WindowIcon.Size * 4, px.Length);
-        Assert.Equal(0, px[3]); // top-left corner outside the rounded square
-        var i = (12 * WindowIcon.Size + 8) * 4; // inside the square, clear of the mark
-        Assert.Equal(new byte[] { 0xFF, 0x5C, 0x7C, 0xFF }, px[i..(i + 4)]); // B, G, R, A
-    }
 }

@@ -24,3 +24,17 @@ public class FrameCostTests
         Assert.InRange(g.Host.Presented - before, 18, 22);
     }
 }
+
+public class AppIconTests
+{
+    [Fact]
+    public void The_window_icon_has_clear_corners_and_an_opaque_accent_square()
+    {
+        const int size = 64;
+        var px = Trivia.Game.Shared.AppIcon.Pixels(size);
+        Assert.Equal(size * size * 4, px.Length);
+        Assert.Equal(0, px[3]); // top-left corner outside the rounded square
+        var i = (12 * size + 8) * 4; // inside the square, clear of the mark
+        Assert.Equal(new byte[] { 0xFF, 0x5C, 0x7C, 0xFF }, px[i..(i + 4)]); // B, G, R, A
+    }
+}

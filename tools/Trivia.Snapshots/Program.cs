@@ -16,7 +16,7 @@ for (var i = 0; i < args.Length; i++)
     else if (args[i] == "--width" && i + 1 < args.Length) width = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
     else if (args[i] == "--icon" && i + 1 < args.Length)
     {
-        AppIcon.Write(args[++i], 256);
+        AppIcon.WritePng(args[++i], 256);
         return 0;
     }
 }
@@ -179,28 +179,5 @@ static class TextSample
         overlay.Add(card);
         overlay.SortOrder = 300;
         h.Runtime.AddRoot(overlay);
-    }
-}
-
-/// <summary>The app's icon for menus and launchers: the window icon's design at any size.</summary>
-static class AppIcon
-{
-    public static void Write(string path, int size)
-    {
-        using var surface = SkiaSharp.SKSurface.Create(new SkiaSharp.SKImageInfo(size, size, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Premul));
-        var c = surface.Canvas;
-        c.Clear(SkiaSharp.SKColors.Transparent);
-        c.Scale(size / 64f);
-        using (var fill = new SkiaSharp.SKPaint { IsAntialias = true, Color = Theme.Accent })
-            c.DrawRoundRect(new SkiaSharp.SKRect(2, 2, 62, 62), 14, 14, fill);
-        using (var mark = new SkiaSharp.SKPaint { IsAntialias = true, Color = SkiaSharp.SKColors.White, Style = SkiaSharp.SKPaintStyle.Stroke, StrokeWidth = 7, StrokeCap = SkiaSharp.SKStrokeCap.Round, StrokeJoin = SkiaSharp.SKStrokeJoin.Round })
-        using (var q = SkiaSharp.SKPath.ParseSvgPathData("M22,24 C22,14 42,12 42,23 C42,31 32,31 32,39"))
-            c.DrawPath(q, mark);
-        using (var dot = new SkiaSharp.SKPaint { IsAntialias = true, Color = Theme.Gold })
-            c.DrawCircle(32, 50, 4.5f, dot);
-        using var image = surface.Snapshot();
-        using var data = image.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        File.WriteAllBytes(path, data.ToArray());
     }
 }

@@ -70,9 +70,9 @@ public static class MenuLayout
         card.Add(Ui.IconImage("exitIcon", 96, Icon.Power, Theme.Gold).At(0, 180));
         var exitTxt = Ui.Text("exitTxt", 800, 180, "", Theme.HeadingSize - 6, bold: true).At(0, 40);
         card.Add(exitTxt);
-        c.yesBtn = Ui.Button("yesBtn", 370, 130, c.YesBtnClick, "yesTxt", "", Icon.None, Ui.Style.Danger, Theme.ButtonSize, Key.Enter);
+        c.yesBtn = Ui.Button("yesBtn", 370, 130, c.YesBtnClick, "yesTxt", "", null, Ui.Style.Danger, Theme.ButtonSize, Key.Enter);
         card.Add(c.yesBtn.At(-200, -170));
-        c.noBtn = Ui.Button("noBtn", 370, 130, c.NoBtnClick, "noTxt", "", Icon.None, Ui.Style.Secondary, Theme.ButtonSize, Key.Escape);
+        c.noBtn = Ui.Button("noBtn", 370, 130, c.NoBtnClick, "noTxt", "", null, Ui.Style.Secondary, Theme.ButtonSize, Key.Escape);
         card.Add(c.noBtn.At(200, -170));
         c.exitPanel.Add(card);
         root.Add(c.exitPanel);
@@ -88,7 +88,7 @@ public static class MenuLayout
         yield return root;
     }
 
-    static Element RoundButton(string name, Icon icon, Action onClick)
+    static Element RoundButton(string name, VectorIcon? icon, Action onClick)
     {
         var e = new Element(name, 128, 128);
         e.AddComponent(new Image { Kind = ImageKind.Circle, Color = Theme.CardLight });
@@ -110,7 +110,7 @@ public static class MenuLayout
             var col = i % 2;
             var rowIndex = i / 2;
             var x = i == Translator.PanelTable.Count - 1 && Translator.PanelTable.Count % 2 == 1 ? 0 : (col == 0 ? -245 : 245);
-            var b = Ui.Button(element, 470, 128, c.LanguageButton, element + "Caption", holder.NativeName, Icon.None, Ui.Style.Secondary, 50);
+            var b = Ui.Button(element, 470, 128, c.LanguageButton, element + "Caption", holder.NativeName, null, Ui.Style.Secondary, 50);
             grid.Add(b.At(x, 640 - rowIndex * 152));
         }
         panel.Add(grid);

@@ -128,9 +128,9 @@ public static class PlayLayout
         var exitTxt = Ui.Text("exitTxt", 800, 180, "", Theme.HeadingSize - 6, bold: true).At(0, 40);
         exitCard.Add(exitTxt);
         c.exitTxt = exitTxt.Label();
-        var yes = Ui.Button("yesButtonExit", 370, 130, c.YesButtonExit, "yesTxt", "", Icon.None, Ui.Style.Danger, Theme.ButtonSize, Key.Enter);
+        var yes = Ui.Button("yesButtonExit", 370, 130, c.YesButtonExit, "yesTxt", "", null, Ui.Style.Danger, Theme.ButtonSize, Key.Enter);
         exitCard.Add(yes.At(-200, -170));
-        var no = Ui.Button("noButtonExit", 370, 130, c.NoButtonExit, "noTxt", "", Icon.None, Ui.Style.Secondary, Theme.ButtonSize, Key.Escape);
+        var no = Ui.Button("noButtonExit", 370, 130, c.NoButtonExit, "noTxt", "", null, Ui.Style.Secondary, Theme.ButtonSize, Key.Escape);
         exitCard.Add(no.At(200, -170));
         c.yesTxt = exitCard.Find("yesTxt")!.Label();
         c.noTxt = exitCard.Find("noTxt")!.Label();
@@ -140,7 +140,7 @@ public static class PlayLayout
     }
 
     /// <summary>A tinted outline over an answer with a round badge at its end: a cross or a check, never colour alone.</summary>
-    static Element AnswerMark(Element answer, string name, SKColor color, Icon icon)
+    static Element AnswerMark(Element answer, string name, SKColor color, VectorIcon? icon)
     {
         var mark = new Element(name, answer.Size.X, answer.Size.Y);
         mark.AddComponent(new Image { Kind = ImageKind.Rounded, Color = color.WithAlpha(0x48), CornerRadius = 32, Outline = color, OutlineWidth = 6 });
@@ -153,7 +153,7 @@ public static class PlayLayout
         return mark;
     }
 
-    static Element RoundButton(string name, Icon icon, Action onClick, float size)
+    static Element RoundButton(string name, VectorIcon? icon, Action onClick, float size)
     {
         var e = new Element(name, size, size);
         e.AddComponent(new Image { Kind = ImageKind.Circle, Color = Theme.CardLight });
@@ -162,7 +162,7 @@ public static class PlayLayout
         return e;
     }
 
-    static Element HelperButton(string name, Icon icon, Action onClick)
+    static Element HelperButton(string name, VectorIcon? icon, Action onClick)
     {
         var e = new Element(name, 250, 150);
         e.AddComponent(new Image { Kind = ImageKind.Rounded, Color = Theme.Accent, CornerRadius = 40, Shadow = 12 });

@@ -19,6 +19,12 @@ public static class Theme
     public static readonly SKColor Wrong = new(0xE5, 0x48, 0x4D);
     public static readonly SKColor Amber = new(0xF5, 0xA5, 0x24);
     public static readonly SKColor Gold = new(0xFF, 0xC8, 0x3D);
+    /// <summary>The engine's own colours in the game's look.</summary>
+    public static readonly Look Look = new()
+    {
+        Background = Background, Focus = Gold, HintFill = new SKColor(0xFF, 0xFF, 0xFF, 0xD8), HintText = Background,
+        TooltipFill = new SKColor(0x0A, 0x12, 0x26, 0xF2), TooltipText = new SKColor(0xF4, 0xF6, 0xFF),
+    };
     public static readonly SKColor Scrim = new(0x06, 0x0C, 0x1A, 0xE6);
 
     public const float Radius = 36;
@@ -77,7 +83,7 @@ public static class Ui
         return e;
     }
 
-    public static Element IconImage(string name, float size, Icon icon, SKColor? color = null)
+    public static Element IconImage(string name, float size, VectorIcon? icon, SKColor? color = null)
     {
         var e = new Element(name, size, size);
         e.AddComponent(new Image { Kind = ImageKind.Icon, Icon = icon, Color = color ?? Theme.Text });
@@ -88,7 +94,7 @@ public static class Ui
 
     /// <summary>A rounded button with an optional icon on the left and a label element of its own name.</summary>
     public static Element Button(string name, float w, float h, Action onClick, string? labelName = null, string text = "",
-        Icon icon = Icon.None, Style style = Style.Primary, float fontSize = Theme.ButtonSize, params Key[] keys)
+        VectorIcon? icon = null, Style style = Style.Primary, float fontSize = Theme.ButtonSize, params Key[] keys)
     {
         var e = new Element(name, w, h);
         var color = style switch
@@ -102,7 +108,7 @@ public static class Ui
         e.AddComponent(new Engine.Button(onClick) { Hotkeys = keys });
         var hasText = labelName != null || text.Length > 0;
         float left = -w / 2 + 24, right = w / 2 - 24;
-        if (icon != Icon.None)
+        if (icon != null)
         {
             var iconSize = Math.Min(h * 0.5f, 72);
             var ix = hasText ? -w / 2 + h * 0.5f : 0;

@@ -184,7 +184,7 @@ public sealed class HouseAds : Component, IAdSdk
         card.Add(glow);
         card.Add(Ui.IconImage("adStar", 240, Icon.Star, Theme.Gold).At(0, 190));
         card.Add(Ui.Text("adTitle", 800, 150, "TRIVIA+", Theme.TitleSize + 10, bold: true).At(0, -80));
-        Icon[] features = { Icon.Heart, Icon.Stopwatch, Icon.Globe, Icon.Trophy };
+        VectorIcon[] features = { Icon.Heart, Icon.Stopwatch, Icon.Globe, Icon.Trophy };
         for (var i = 0; i < features.Length; i++)
         {
             var chip = new Element("adFeature" + i, 150, 150).At(-270 + i * 180, -290);

@@ -130,7 +130,7 @@ public sealed class ReviewCard : Component, IReviewService, IReviewManager
             s.AddComponent(new Engine.Button(() => r.Rate(n)));
             panel.Add(s);
         }
-        panel.Add(Ui.Button("reviewNotNow", 420, 120, r.NotNow, null, "Not now", Icon.None, Ui.Style.Secondary, Theme.ButtonSize, Key.Escape).At(0, -200));
+        panel.Add(Ui.Button("reviewNotNow", 420, 120, r.NotNow, null, "Not now", null, Ui.Style.Secondary, Theme.ButtonSize, Key.Escape).At(0, -200));
         r.card.Add(panel);
         root.Add(r.card);
         Ui.ShowAcrossScreens(rt, root);

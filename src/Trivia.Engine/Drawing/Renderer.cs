@@ -2,12 +2,6 @@ using SkiaSharp;
 
 namespace Trivia.Engine;
 
-public enum Icon
-{
-    None, Heart, Stopwatch, Skip, RemoveOne, Cross, Check, SpeakerOn, SpeakerOff, Globe, Trophy, Star,
-    Play, Back, Flag, Close, Share, Home, Refresh, Video, Smile, Power, Shield, Person,
-}
-
 /// <summary>Draws the element trees onto a 1080 x 1920 canvas. Reuses its paints so a still frame allocates nothing.</summary>
 public sealed class Renderer
 {
@@ -22,11 +16,9 @@ public sealed class Renderer
 
     public Renderer(TextEngine textEngine) => this.textEngine = textEngine;
 
-    public SKColor Background { get; set; } = new(0x0E, 0x1A, 0x33);
-
     public void Render(SKCanvas canvas, Runtime rt)
     {
-        canvas.Clear(Background);
+        canvas.Clear(rt.Look.Background);
         var roots = rt.Roots;
         for (var i = 0; i < roots.Count; i++) Draw(canvas, rt, roots[i], 1f);
     }
@@ -144,7 +136,7 @@ public sealed class Renderer
                 else c.DrawOval(inset, stroke);
                 break;
             case ImageKind.Icon:
-                Icons.Draw(c, img.Icon, rect, color, WithAlpha(img.Color2, alpha), fill, stroke);
+                if (img.Icon != null) IconPainter.Draw(c, img.Icon, rect, color, fill, stroke);
                 break;
         }
         if (img.OutlineWidth > 0 && img.Outline.Alpha > 0)
@@ -230,14 +222,12 @@ public sealed class Renderer
         }
     }
 
-    static readonly SKColor FocusColor = new(0xFF, 0xC8, 0x3D);
-
     void DrawFocus(SKCanvas c, Element e, SKRect rect, float alpha)
     {
         var ring = rect;
         ring.Inflate(8, 8);
         var img = e.Get<Image>();
-        stroke.Color = WithAlpha(FocusColor, alpha);
+        stroke.Color = WithAlpha(e.Runtime?.Look.Focus ?? SKColors.Orange, alpha);
         stroke.StrokeWidth = 6;
         if (img?.Kind == ImageKind.Circle) c.DrawOval(ring, stroke);
         else
@@ -252,14 +242,14 @@ public sealed class Renderer
         var hw = hint.Length > 1 ? 84f : 52f;
         var left = b.HintOnRight ? rect.Right - 18 - hw : rect.Left + 18;
         var badge = new SKRect(left, rect.MidY - 26, left + hw, rect.MidY + 26);
-        fill.Color = WithAlpha(new SKColor(0xFF, 0xFF, 0xFF, 0xD8), alpha * (b.Interactable ? 1f : 0.5f));
+        fill.Color = WithAlpha(rt.Look.HintFill, alpha * (b.Interactable ? 1f : 0.5f));
         c.DrawRoundRect(badge, 14, 14, fill);
         if (!hintLabels.TryGetValue(hint, out var hintLabel))
-            hintLabels[hint] = hintLabel = new Label(hint, 30) { Bold = true, Color = new SKColor(0x0E, 0x1A, 0x33), MinFontSize = 16 };
+            hintLabels[hint] = hintLabel = new Label(hint, 30) { Bold = true, MinFontSize = 16 };
         var lay = EnsureLayout(hintLabel, new SKRect(0, 0, badge.Width, badge.Height));
         if (lay.Blob != null)
         {
-            text.Color = WithAlpha(hintLabel.Color, alpha);
+            text.Color = WithAlpha(rt.Look.HintText, alpha);
             c.DrawText(lay.Blob, badge.Left, badge.Top, text);
         }
     }

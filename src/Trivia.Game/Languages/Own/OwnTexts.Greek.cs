@@ -1,0 +1,6 @@
+namespace Trivia.Game.Languages;
+
+public static partial class OwnTable
+{
+    static OwnTexts Greek => English with { };
+}
