@@ -3,34 +3,6 @@ using Trivia.Engine;
 
 namespace Trivia.Game.Shared.Platform;
 
-public sealed record AdInfo(string Name);
-public sealed record AdError(string Description);
-public sealed record AdPlacement(string Name, string RewardName, int RewardAmount);
-
-/// <summary>The ad operations the game uses, and nothing more.</summary>
-public interface IAdSdk
-{
-    void Init(string appKey);
-    void SetConsent(bool personalised);
-    void SetPauseState(bool paused);
-    void LoadInterstitial();
-    bool IsInterstitialReady();
-    void ShowInterstitial();
-    bool IsRewardedVideoAvailable();
-    void ShowRewardedVideo();
-    event Action<AdError>? InterstitialAdLoadFailedEvent;
-    event Action<AdInfo>? InterstitialAdClosedEvent;
-    event Action<AdPlacement, AdInfo>? RewardedVideoAdRewardedEvent;
-}
-
-/// <summary>The platform services of the run of the calling flow.</summary>
-public static class Services
-{
-    public static IAdSdk Ads => GameRun.Current.Ads;
-    public static IConsentDialog Consent => GameRun.Current.Consent;
-    public static IReviewService Review => GameRun.Current.Review;
-}
-
 /// <summary>
 /// House ads drawn by the game itself in an overlay above every screen: an interstitial card
 /// the player closes, and a rewarded clip with a five-second ring. Loads take a little time and
@@ -219,12 +191,4 @@ public sealed class HouseAds : Component, IAdSdk
         Ui.ShowAcrossScreens(rt, root);
         return ads;
     }
-}
-
-public static class AdSettings
-{
-    static string Get(string key, string fallback) => BuildSettings.Get(key, fallback);
-
-    public static readonly float FillRate = float.TryParse(Get("AdFillRate", "0.85"), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var f) ? Math.Clamp(f, 0, 1) : 0.85f;
-    public static readonly double LoadDelay = double.TryParse(Get("AdLoadDelay", "1.5"), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var d) ? Math.Max(0, d) : 1.5;
 }
