@@ -102,6 +102,47 @@ Shot("Play-HelpersUsed-English", h =>
     Right();
     h.Advance(3);
 });
+Shot("Play-TimeOut-English", h =>
+{
+    Open(h, "Play");
+    h.Advance(59.2);
+    h.Advance(0.35);
+});
+Shot("Play-LowLives-English", h =>
+{
+    Open(h, "Play");
+    var c = h.Runtime.FindComponent<Trivia.Game.Play.PlayController>()!;
+    for (var k = 0; k < 3; k++)
+    {
+        var q = c.questions[c.currentQ];
+        for (var i = 0; i < 4; i++)
+            if (c.answers[i].Text.Trim() == q[5].Trim()) { h.Press($"Answer{i + 1}Button"); break; }
+        h.Advance(1.6);
+    }
+    c.livesCount = 1;
+    h.Advance(0.3);
+});
+Shot("Play-RemovedAnswer-English", h =>
+{
+    Open(h, "Play");
+    h.Press("wrongBtn");
+    h.Advance(0.2);
+});
+Shot("Play-FrozenClock-English", h =>
+{
+    Open(h, "Play");
+    h.Advance(6);
+    h.Press("stopTimeBtn");
+    h.Advance(0.2);
+});
+Shot("Play-Tooltip-English", h =>
+{
+    Open(h, "Play");
+    var e = h.Runtime.Find("stopTimeBtn")!;
+    var p = e.WorldPosition;
+    h.Runtime.PointerMove(540 + p.X, 960 - p.Y);
+    h.Advance(0.6);
+});
 Shot("Play-ExitPanel-English", h => { Open(h, "Play"); h.Key(Key.Escape); h.Advance(0.1); });
 Shot("EndGame-English", h =>
 {

@@ -21,6 +21,55 @@ public sealed class Renderer
         canvas.Clear(rt.Look.Background);
         var roots = rt.Roots;
         for (var i = 0; i < roots.Count; i++) Draw(canvas, rt, roots[i], 1f);
+        if (rt.Input.TooltipShown is { } tip) DrawTooltip(canvas, rt, tip);
+    }
+
+    readonly Label tooltipLabel = new("", 34) { Bold = true, MinFontSize = 22, Wrap = false };
+    readonly Label tooltipKey = new("", 28) { Bold = true, MinFontSize = 18, Wrap = false };
+
+    /// <summary>A bubble above the button (below it near the top edge), kept inside the canvas.</summary>
+    void DrawTooltip(SKCanvas c, Runtime rt, Button b)
+    {
+        var e = b.Element;
+        var p = e.WorldPosition;
+        var s = e.WorldScale;
+        var halfH = MathF.Abs(e.Size.Y * s.Y) / 2;
+        tooltipLabel.Text = b.Tooltip!;
+        var size = tooltipLabel.FontSize;
+        var textW = MathF.Min(textEngine.MeasureLine(b.Tooltip!, size, true), 760);
+        var keyW = b.TooltipKey is { Length: > 0 } k ? MathF.Max(52, textEngine.MeasureLine(k, tooltipKey.FontSize, true) + 28) : 0;
+        var w = textW + 56 + (keyW > 0 ? keyW + 18 : 0);
+        const float h = 84;
+        var cx = Math.Clamp(Runtime.CanvasWidth / 2 + p.X, w / 2 + 12, Runtime.CanvasWidth - w / 2 - 12);
+        var top = Runtime.CanvasHeight / 2 - p.Y - halfH - h - 14;
+        if (top < 12) top = Runtime.CanvasHeight / 2 - p.Y + halfH + 14;
+        var box = new SKRect(cx - w / 2, top, cx + w / 2, top + h);
+        fill.Shader = null;
+        fill.Color = rt.Look.TooltipFill;
+        c.DrawRoundRect(box, 24, 24, fill);
+        stroke.Color = rt.Look.Focus.WithAlpha(0x90);
+        stroke.StrokeWidth = 3;
+        c.DrawRoundRect(box, 24, 24, stroke);
+        tooltipLabel.Color = rt.Look.TooltipText;
+        var lay = EnsureLayout(tooltipLabel, new SKRect(0, 0, textW + 8, h));
+        if (lay.Blob != null)
+        {
+            text.Color = rt.Look.TooltipText;
+            c.DrawText(lay.Blob, box.Left + 28, box.Top, text);
+        }
+        if (keyW > 0)
+        {
+            var badge = new SKRect(box.Right - 22 - keyW, box.MidY - 24, box.Right - 22, box.MidY + 24);
+            fill.Color = rt.Look.HintFill;
+            c.DrawRoundRect(badge, 12, 12, fill);
+            tooltipKey.Text = b.TooltipKey!;
+            var kl = EnsureLayout(tooltipKey, new SKRect(0, 0, badge.Width, badge.Height));
+            if (kl.Blob != null)
+            {
+                text.Color = rt.Look.HintText;
+                c.DrawText(kl.Blob, badge.Left, badge.Top, text);
+            }
+        }
     }
 
     void Draw(SKCanvas c, Runtime rt, Element e, float parentAlpha)
@@ -174,11 +223,11 @@ public sealed class Renderer
     {
         var box = rect;
         box.Inflate(-l.Padding, -l.Padding);
-        var key = new LayoutKey(l.Text, l.FontSize, l.MinFontSize, l.Bold, l.Wrap, l.MaxLines, l.Align, l.VAlign, box.Width, box.Height);
+        var key = new LayoutKey(l.Text, l.FontSize, l.MinFontSize, l.Bold, l.Wrap, l.MaxLines, l.Align, l.VAlign, box.Width, box.Height, l.Ellipsis);
         var lay = l.Layout;
         if (lay != null && lay.Key == key) return lay;
         lay?.Dispose();
-        lay = textEngine.Layout(l.Text, box.Width, box.Height, l.FontSize, l.MinFontSize, l.Bold, l.Wrap, l.MaxLines, l.Align, l.VAlign);
+        lay = textEngine.Layout(l.Text, box.Width, box.Height, l.FontSize, l.MinFontSize, l.Bold, l.Wrap, l.MaxLines, l.Align, l.VAlign, l.Ellipsis);
         lay.Key = key;
         l.Layout = lay;
         return lay;

@@ -41,6 +41,9 @@ public static class SceneSignature
         for (var i = 0; i < roots.Count; i++) Add(ref h, rt, roots[i]);
         var focus = rt.KeyFocus;
         h.Add(focus == null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(focus));
+        var tip = rt.Input.TooltipShown;
+        h.Add(tip == null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(tip));
+        h.Add(tip?.Tooltip);
         return (ulong)(uint)h.ToHashCode() | ((ulong)(uint)roots.Count << 32);
     }
 
@@ -68,6 +71,7 @@ public static class SceneSignature
                     h.Add(l.Align);
                     h.Add(l.VAlign);
                     h.Add(l.Padding);
+                    h.Add(l.Ellipsis);
                     if (l.Field is { } f)
                     {
                         h.Add(f.Caret);

@@ -111,8 +111,29 @@ public sealed class InputRouter
         if (hovered == b) return;
         if (hovered != null) hovered.Hovered = false;
         hovered = b;
+        HoverSince = rt.Clock.RealTime;
         if (b != null) b.Hovered = true;
     }
+
+    /// <summary>How long the pointer must rest on a button before its tooltip shows.</summary>
+    public const double TooltipDelay = 0.45;
+
+    public Button? Hovered => hovered is { Element.Destroyed: false } h && h.Element.ActiveInHierarchy ? h : null;
+    public double HoverSince { get; private set; }
+
+    /// <summary>The button whose tooltip shows now, if any.</summary>
+    public Button? TooltipShown =>
+        Hovered is { Tooltip.Length: > 0 } b && pressed == null && rt.Clock.RealTime - HoverSince >= TooltipDelay - 1e-9 ? b : null;
+
+    /// <summary>Seconds until a pending tooltip shows; infinity when none is pending.</summary>
+    internal double TooltipDueIn()
+    {
+        if (Hovered is not { Tooltip.Length: > 0 } || TooltipShown != null) return double.PositiveInfinity;
+        return Math.Max(0, HoverSince + TooltipDelay - rt.Clock.RealTime);
+    }
+
+    /// <summary>Puts the focus ring on a button, as if the arrow keys had moved there.</summary>
+    public void Focus(Button? b) => KeyFocus = b;
 
     public void PointerDown(float x, float y)
     {
@@ -195,7 +216,8 @@ public sealed class InputRouter
                 var clip = rt.Platform.GetClipboardText();
                 if (!string.IsNullOrEmpty(clip)) field.Insert(clip.Replace("\r", " ").Replace("\n", " "));
                 return true;
-            case Key.A or Key.B or Key.C or Key.D or Key.D1 or Key.D2 or Key.D3 or Key.D4 or Key.Space:
+            case Key.A or Key.B or Key.C or Key.D or Key.D1 or Key.D2 or Key.D3 or Key.D4 or Key.Space
+                or Key.F or Key.L or Key.M or Key.R or Key.S or Key.T:
                 return true; // letters belong to the text
             default: return false;
         }

@@ -13,6 +13,8 @@ public sealed class TextLayout : IDisposable
     public float Width { get; internal set; }
     public float Height { get; internal set; }
     public bool Overflow { get; internal set; }
+    /// <summary>The text was cut to fit and ends in "…".</summary>
+    public bool Truncated { get; internal set; }
     /// <summary>End of the last line, for a caret.</summary>
     public float EndX { get; internal set; }
     public float EndY { get; internal set; }
@@ -23,7 +25,7 @@ public sealed class TextLayout : IDisposable
 }
 
 /// <summary>Everything a layout depends on besides the box, so a label that changes any of it is laid out again.</summary>
-internal readonly record struct LayoutKey(string Text, float FontSize, float MinSize, bool Bold, bool Wrap, int MaxLines, HAlign Align, VAlign VAlign, float W, float H);
+internal readonly record struct LayoutKey(string Text, float FontSize, float MinSize, bool Bold, bool Wrap, int MaxLines, HAlign Align, VAlign VAlign, float W, float H, bool Ellipsis);
 
 /// <summary>HarfBuzz shaping with per-run fallback between the bundled fonts, then the system's.</summary>
 public sealed class TextEngine
@@ -243,6 +245,29 @@ public sealed class TextEngine
     }
 
     /// <summary>Lays text out in a box, shrinking from the font size down to the minimum until it fits.</summary>
+    public TextLayout Layout(string text, float boxW, float boxH, float fontSize, float minSize, bool isBold,
+        bool wrap, int maxLines, HAlign align, VAlign valign, bool ellipsis)
+    {
+        var fitted = Layout(text, boxW, boxH, fontSize, minSize, isBold, wrap, maxLines, align, valign);
+        if (!ellipsis || !fitted.Overflow || text.Length == 0) return fitted;
+        // the longest start of the text, cut between whole characters, that fits with "…" after it
+        var starts = StringInfo.ParseCombiningCharacters(text);
+        int lo = 0, hi = starts.Length - 1;
+        TextLayout? best = null;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) / 2;
+            var cut = text.Substring(0, starts[mid]).TrimEnd() + "…";
+            var attempt = Build(cut, boxW, boxH, MathF.Min(fontSize, MathF.Max(minSize, fitted.FontSize)), isBold, wrap, maxLines, align, valign);
+            if (!attempt.Overflow) { best?.Dispose(); best = attempt; lo = mid + 1; }
+            else { attempt.Dispose(); hi = mid - 1; }
+        }
+        if (best == null) return fitted;
+        fitted.Dispose();
+        best.Truncated = true;
+        return best;
+    }
+
     public TextLayout Layout(string text, float boxW, float boxH, float fontSize, float minSize, bool isBold,
         bool wrap, int maxLines, HAlign align, VAlign valign)
     {

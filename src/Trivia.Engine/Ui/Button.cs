@@ -15,6 +15,10 @@ public sealed class Button : Component
     /// <summary>A small badge drawn in the corner that names the key (for example "1" or "Esc").</summary>
     public string? KeyHint { get; set; }
     public bool HintOnRight { get; set; }
+    /// <summary>Shown near the button after the pointer rests on it a moment; for buttons that show only an icon.</summary>
+    public string? Tooltip { get; set; }
+    /// <summary>The key that presses it, named in the tooltip.</summary>
+    public string? TooltipKey { get; set; }
     internal bool Hovered;
     internal bool PressedDown;
 

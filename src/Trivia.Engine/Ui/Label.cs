@@ -46,6 +46,8 @@ public sealed class Label : Component
     public VAlign VAlign { get; set; } = VAlign.Middle;
     public bool Wrap { get; set; } = true;
     public int MaxLines { get; set; } = 0;
+    /// <summary>A text that does not fit even at the smallest size is cut and ends in "…" instead of overflowing.</summary>
+    public bool Ellipsis { get; set; }
     /// <summary>Extra box inset in canvas units, so text keeps clear of rounded corners.</summary>
     public float Padding { get; set; }
 
@@ -54,4 +56,5 @@ public sealed class Label : Component
     /// <summary>The font size the last layout settled on (for tests and tooling).</summary>
     public float FittedFontSize => Layout?.FontSize ?? 0;
     public bool Overflows => Layout?.Overflow ?? false;
+    public bool Truncated => Layout?.Truncated ?? false;
 }

@@ -18,6 +18,8 @@ public static class Theme
     public static readonly SKColor Correct = new(0x30, 0xA4, 0x6C);
     public static readonly SKColor Wrong = new(0xE5, 0x48, 0x4D);
     public static readonly SKColor Amber = new(0xF5, 0xA5, 0x24);
+    /// <summary>A frozen clock.</summary>
+    public static readonly SKColor Ice = new(0x7F, 0xD8, 0xFF);
     public static readonly SKColor Gold = new(0xFF, 0xC8, 0x3D);
     /// <summary>The engine's own colours in the game's look.</summary>
     public static readonly Look Look = new()

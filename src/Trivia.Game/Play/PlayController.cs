@@ -38,6 +38,8 @@ public sealed class PlayController : Component
     public bool correctAnswerWaiting;
     /// <summary>Marks the pressed right answer in green while its points fly.</summary>
     public Element[] answerRightImage = null!;
+    /// <summary>Shows the key moments (time-out, wrong pick, removed answer, frozen clock).</summary>
+    public PlayFeedback feedback = null!;
 
     public static readonly string urlGetScores = BuildSettings.ScoreServiceUrl + ScoreBoard.GetPath;
     public static readonly string urlSendScores = BuildSettings.ScoreServiceUrl + ScoreBoard.SendPath;
@@ -96,6 +98,7 @@ public sealed class PlayController : Component
             if (wrongAnswerBool) wrongAd.SetActive(true);
             foreach (var m in answerWrongImage) m.SetActive(false);
             foreach (var m in answerRightImage) m.SetActive(false);
+            feedback.NewQuestion();
             currentQ++;
             if (currentQ >= questions.Length)
             {
@@ -161,6 +164,7 @@ public sealed class PlayController : Component
             livesCount = Math.Max(0, livesCount - 1);
             wrongCount++;
             PlayWrongAnswer();
+            feedback.WrongPick(index);
             if (wrongCount == 4 && livesCount > 0)
             {
                 StopSequence(countDownRoutine);
@@ -197,6 +201,7 @@ public sealed class PlayController : Component
         if (timeCount != 0 || correctAnswerWaiting) return;
         livesCount = Math.Max(0, livesCount - 1);
         PlayWrongAnswer();
+        feedback.TimeUp();
         if (livesCount == 0)
         {
             GameOver();
@@ -281,6 +286,7 @@ public sealed class PlayController : Component
         nextQBtn.SetActive(false);
         wrongBtn.SetActive(false);
         StopSequence(countDownRoutine);
+        feedback.Freeze();
     }
 
     public void NextQuestionButton()
@@ -296,7 +302,11 @@ public sealed class PlayController : Component
     {
         if (HelpRefused) return;
         PlayHelpButton();
-        if (wrongCount == 3) return;
+        if (wrongCount == 3)
+        {
+            feedback.NothingToRemove();
+            return;
+        }
         WrongQuestionReward();
     }
 
@@ -308,7 +318,11 @@ public sealed class PlayController : Component
         var count = 0;
         for (var i = 0; i < 4; i++)
             if (answers[i].Text.Trim() != correct && !answerWrongImage[i].ActiveSelf) eligible[count++] = i;
-        if (count == 0) return;
+        if (count == 0)
+        {
+            feedback.NothingToRemove();
+            return;
+        }
         wrongAnswerBool = true;
         usingHelp = true;
         stopTimeBtn.SetActive(false);
@@ -323,6 +337,7 @@ public sealed class PlayController : Component
             default: answerBtn4 = true; break;
         }
         answerWrongImage[pos].SetActive(true);
+        feedback.Removed(pos);
     }
 
     // ---- feedback ----
