@@ -14,6 +14,7 @@ public sealed record SdlHostOptions(string Title, string PreferencesPath, TimeSp
 public sealed unsafe class SdlHost : IPlatform, IDisposable
 {
     public const int WindowWidth = 540, WindowHeight = 960;
+    public const int MinWidth = 360, MinHeight = 640;
     const double MinimizedPeriod = 0.1;
     const double DefaultPeriod = 1.0 / 60;
 
@@ -142,6 +143,8 @@ public sealed unsafe class SdlHost : IPlatform, IDisposable
             log.Error($"cannot open a window: {SDL_GetError()}");
             return false;
         }
+        // below this the portrait canvas gets too small to read or to hit
+        SDL_SetWindowMinimumSize(window, MinWidth, MinHeight);
         renderer = SDL_CreateRenderer(window, (string?)null);
         if (renderer == null)
         {

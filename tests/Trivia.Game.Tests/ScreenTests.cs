@@ -263,17 +263,20 @@ public class LeaderboardTests
     [InlineData(Board, 480)]
     [InlineData(Board + "Ka#470#Li#460#", 480)]
     [InlineData("\nAnn#950#Bo#870#Cy#800#Di#760#Ed#700#Fi#650#Gu#600#Ha#540#Io#505#Jo#  480 #", 480)]
-    [InlineData("\nAnn#950#Bo#870#Cy#800#Di#760#Ed#700#Fi#650#Gu#600#Ha#540#Io#505#Jo#480 points#", 0)]
-    [InlineData("\n####################", 0)]
-    [InlineData("", 0)]
-    [InlineData("\nAnn#950#Bo#870#", 0)]
-    public void The_tenth_score_sets_the_threshold_only_when_the_whole_reply_parses(string body, int expected)
+    [InlineData("\nAnn#950#Bo#870#Cy#800#Di#760#Ed#700#Fi#650#Gu#600#Ha#540#Io#505#Jo#480 points#", 99999)]
+    [InlineData("\n####################", 99999)]
+    [InlineData("", 99999)]
+    [InlineData("\nAnn#950#Bo#870#", 99999)]
+    [InlineData("500:" + Board, 99999)]
+    public void Only_a_well_formed_board_with_a_success_status_sets_the_threshold(string body, int expected)
     {
         using var g = new Game(new() { ["English"] = Game.Bank(5) });
         g.Press("playBtn");
         g.Advance(1.0);
         var get = g.Web.Open.Single(p => p.Call.Method == "GET");
-        get.Reply(WebResult.Success, body);
+        // anything else reads as an unreachable service, so no game is sent to the name screen on a bad reply
+        if (body.StartsWith("500:")) get.Reply(WebResult.ProtocolError, body[4..], 500);
+        else get.Reply(WebResult.Success, body);
         g.Host.Settle();
         Assert.Equal(expected, g.Play.leaderboard10thPos);
     }
@@ -335,7 +338,7 @@ public class LeaderboardTests
         Assert.Equal(System.Text.RegularExpressions.Regex.Unescape(sent), AskNameController.CleanName(System.Text.RegularExpressions.Regex.Unescape(typed)));
 
     [Fact]
-    public void Two_quick_sends_post_once_and_the_board_opens_after_the_request_whatever_its_outcome()
+    public void Two_quick_sends_post_once_a_failed_send_says_so_and_a_retry_opens_the_board()
     {
         using var g = new Game(new() { ["English"] = Game.Bank(5) });
         GamePreferences.SetLastGame(321);
@@ -345,9 +348,10 @@ public class LeaderboardTests
         Assert.Empty(g.Web.Calls);
         g.Rt.TextInput("Ana-Maria");
         g.Press("sendButton");
+        Assert.False(g.TryPress("sendButton")); // sending: the button rests
         g.Host.Key(Key.Enter);
-        Assert.Equal(3, g.Sounds("Sounds/buttonSound"));
-        Assert.Equal(3, g.Rt.Log.Recent.Count(l => l.Contains(" 321") || l.EndsWith(" 321")));
+        Assert.Equal(2, g.Sounds("Sounds/buttonSound"));
+        Assert.Equal("Sending…", g.El("sendStatusTxt").Label().Text);
         var post = Assert.Single(g.Web.Calls);
         Assert.Equal("AnaMaria", post.Form![0].Value);
         Assert.Equal("321", post.Form[1].Value);
@@ -356,7 +360,29 @@ public class LeaderboardTests
         g.Web.Open.Single().Reply(WebResult.ProtocolError, "busy", 503);
         g.Host.Settle();
         g.Advance(1.0);
+        Assert.Equal("AskName", g.Rt.CurrentScreen);
+        Assert.Contains("could not be sent", g.El("sendStatusTxt").Label().Text);
+        Assert.True(g.El("skipSendButton").ActiveSelf);
+        g.Press("sendButton");
+        g.Web.Open.Single().Reply(WebResult.Success, "OK");
+        g.Host.Settle();
+        g.Advance(1.0);
         Assert.Equal("Scores", g.Rt.CurrentScreen);
+    }
+
+    [Fact]
+    public void After_a_failed_send_the_player_can_move_on_to_the_end_screen()
+    {
+        using var g = new Game(new() { ["English"] = Game.Bank(5) });
+        GamePreferences.SetLastGame(500);
+        g.Open("AskName");
+        g.Rt.TextInput("Zoe");
+        g.Press("sendButton");
+        g.Web.Open.Single().Reply(WebResult.ConnectionError);
+        g.Host.Settle();
+        g.Host.Key(Key.Escape);
+        g.Advance(1.0);
+        Assert.Equal("EndGame", g.Rt.CurrentScreen);
     }
 
     [Fact]

@@ -152,6 +152,22 @@ Shot("EndGame-English", h =>
     Open(h, "EndGame");
     h.Advance(0.3);
 });
+Shot("EndGame-GameOver-English", h =>
+{
+    Open(h, "Play");
+    var c = h.Runtime.FindComponent<Trivia.Game.Play.PlayController>()!;
+    var q = c.questions[c.currentQ];
+    for (var i = 0; i < 4; i++)
+        if (c.answers[i].Text.Trim() == q[5].Trim()) { h.Press($"Answer{i + 1}Button"); break; }
+    h.Advance(1.6);
+    c.livesCount = 1;
+    q = c.questions[c.currentQ];
+    for (var i = 0; i < 4; i++)
+        if (c.answers[i].Text.Trim() != q[5].Trim()) { h.Press($"Answer{i + 1}Button"); break; }
+    h.Advance(4);
+    h.Press("closeInterstitialBtn"); // the headline is still there once the advert closes
+    h.Advance(0.5);
+});
 Shot("EndGame-ResetPanel-English", h =>
 {
     foreach (var i in Enumerable.Range(0, Translator.generalQ!.Length)) GamePreferences.SaveCorrect(Translator.generalQ[i][0]);
@@ -168,6 +184,12 @@ Shot("AskName-English", h =>
 });
 Shot("Scores-English", h => Open(h, "Scores"),
     board: "\nAnn#1950#Bartholomew#1870#Chloé#1800#Dimitris#1760#Eun-ji#1700#Fatima#1650#Gustav#1600#Hanna#1540#Ivo#1505#José#1480#");
+Shot("Scores-OwnRow-English", h =>
+{
+    h.Runtime.Get<GameRun>().LastSent = ("Hanna", "1540");
+    Open(h, "Scores");
+}, board: "\nAnn#1950#Bartholomew Montgomery-Fitzwilliam#1870#Chloé#1800#Dimitris#1760#Eun-ji#1700#Fatima#1650#Gustav#1600#Hanna#1540#Ivo#1505#José#1480#");
+Shot("Scores-Offline-English", h => Open(h, "Scores"), board: "<html>500 Internal Server Error</html>");
 Shot("Transition-MidFade-English", h => { h.Press("playBtn"); h.Advance(0.3); });
 Shot("Consent-English", h =>
 {

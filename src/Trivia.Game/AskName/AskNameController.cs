@@ -17,12 +17,17 @@ public sealed class AskNameController : Component
     public string finalNameText = "";
     public bool wait;
     public Label congratsTxt = null!, touchTxt = null!;
+    /// <summary>Says that the score is on its way, or that it could not be sent.</summary>
+    public Label statusTxt = null!;
+    /// <summary>Offered once a send failed, so a player is never held on this screen.</summary>
+    public Element skipButton = null!;
 
     public override void Start()
     {
         scoreText.Text = Runtime.Prefs.GetInt("lastGame", 0).ToString(CultureInfo.InvariantCulture);
         congratsTxt.Text = Translator.congratsTxt;
         touchTxt.Text = Translator.touchTxt;
+        skipButton.Find("skipSendTxt")!.Require<Label>().Text = OwnTexts.Current.SkipSending;
     }
 
     public void SendButton()
@@ -30,9 +35,22 @@ public sealed class AskNameController : Component
         PlayButtonSound();
         Runtime.Log.Info(nameText.Text + " " + scoreText.Text);
         if (nameText.Text == "" || wait) return;
+        var clean = CleanName(nameText.Text);
+        if (clean.Length == 0) return; // nothing of the name would reach the board
         wait = true;
-        finalNameText = CleanName(nameText.Text);
+        finalNameText = clean;
+        statusTxt.Text = OwnTexts.Current.Sending;
+        statusTxt.Color = Theme.TextDim;
+        sendButton.Require<Button>().Interactable = false;
         StartSequence(SendData());
+    }
+
+    public void SkipSendButton()
+    {
+        if (wait) return;
+        wait = true;
+        PlayButtonSound();
+        Fader.instance!.LoadLevel("EndGame");
     }
 
     /// <summary>Most combining marks one letter may carry; a name cannot be a pile of accents.</summary>
@@ -70,6 +88,17 @@ public sealed class AskNameController : Component
         var form = new List<KeyValuePair<string, string>> { new("name", finalNameText), new("score", scoreText.Text) };
         using var request = Runtime.Web.PostForm(urlSendScores, form);
         yield return request;
+        if (request.Result != WebResult.Success)
+        {
+            // the score is not on the board: say so, and let the player try again or move on
+            statusTxt.Text = OwnTexts.Current.SendFailed;
+            statusTxt.Color = Theme.Wrong;
+            sendButton.Require<Button>().Interactable = true;
+            skipButton.SetActive(true);
+            wait = false;
+            yield break;
+        }
+        Runtime.Get<GameRun>().LastSent = (finalNameText, scoreText.Text);
         Fader.instance!.LoadLevel("Scores");
     }
 

@@ -43,6 +43,15 @@ public static class AskNameLayout
         c.sendButton.Require<Engine.Button>().KeyHint = "Enter";
         c.sendButton.Require<Engine.Button>().HintOnRight = true;
         root.Add(c.sendButton.At(0, -400));
+
+        // what the send is doing: a line under the button, and a way on when the score could not be sent
+        var status = Ui.Text("sendStatusTxt", 940, 120, "", Theme.SmallSize + 2, bold: true, color: Theme.TextDim).At(0, -560);
+        c.statusTxt = status.Label();
+        root.Add(status);
+        c.skipButton = Ui.Button("skipSendButton", 700, 130, c.SkipSendButton, "skipSendTxt", "", Icon.Home, Ui.Style.Secondary, Theme.ButtonSize - 6, Key.Escape).At(0, -720).Hidden();
+        c.skipButton.Require<Engine.Button>().KeyHint = "Esc";
+        c.skipButton.Require<Engine.Button>().HintOnRight = true;
+        root.Add(c.skipButton);
         yield return root;
     }
 }

@@ -25,7 +25,8 @@ public sealed class ActiveLanguage
     public QuestionBank? generalQ { get { Init(); return _generalQ; } }
     public string country { get { Init(); return _country; } }
     public bool HasLanguage { get { Init(); return texts != null; } }
-    public LanguageHolder? Active { get; private set; }
+    LanguageHolder? active;
+    public LanguageHolder? Active { get { Init(); return active; } }
     public InterfaceTexts? Texts { get { Init(); return texts; } }
     public string reportToast { get { Init(); return _reportToast; } }
 
@@ -43,7 +44,7 @@ public sealed class ActiveLanguage
         var holder = Translator.HolderNamed(_country);
         if (holder == null) return;
         var bank = holder.EnsureSetUp(run);
-        Active = holder;
+        active = holder;
         _generalQ = bank.generalQ;
         // copies, so the holder's own table never changes through us
         var t = holder.Texts;

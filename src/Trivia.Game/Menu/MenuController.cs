@@ -15,6 +15,7 @@ public sealed class MenuController : Component
     public Element langPanel = null!, circleImg = null!;
     /// <summary>Closes the language panel without a change; only offered once a language is set.</summary>
     public Element langCloseBtn = null!;
+    public Label langTitleTxt = null!;
 
     PreferenceStore Prefs => Runtime.Prefs;
 
@@ -31,11 +32,54 @@ public sealed class MenuController : Component
         {
             // the first run, or closed on the panel last time, or a stored language that is unknown: ask
             menuPanel.SetActive(false);
-            langPanel.SetActive(true);
-            langCloseBtn.SetActive(false);
+            OpenLanguagePanel();
             if (firstRun) Prefs.SetInt("languageAlreadySet", 0);
         }
         ApplySound();
+        UpdateTooltips();
+        TellIfNotSaving();
+    }
+
+    /// <summary>Once a run, a player whose progress cannot be kept is told so, in their language.</summary>
+    void TellIfNotSaving()
+    {
+        var run = Runtime.Get<GameRun>();
+        if (Prefs.Persistent || run.ToldNotSaving || Prefs.FilePath == null) return;
+        run.ToldNotSaving = true;
+        Fader.instance?.ShowToast(OwnTexts.Current.NotSaving);
+    }
+
+    void UpdateTooltips()
+    {
+        var t = OwnTexts.Current;
+        soundBtn.Require<Button>().Tooltip = t.TipSound;
+        langBttn.Require<Button>().Tooltip = t.TipLanguage;
+        exitBtn.Require<Button>().Tooltip = t.TipQuit;
+        langCloseBtn.Require<Button>().Tooltip = t.TipClose;
+        if (Runtime.Find("gdprBtn")?.Get<Button>() is { } privacy) privacy.Tooltip = t.PrivacyPolicy;
+    }
+
+    /// <summary>The language panel with its title, the language in use marked and the keyboard focus on it.</summary>
+    void OpenLanguagePanel()
+    {
+        langPanel.SetActive(true);
+        langCloseBtn.SetActive(Translator.HasLanguage);
+        langTitleTxt.Text = OwnTexts.Current.LanguageTitle;
+        var current = Translator.HasLanguage ? Translator.country : "";
+        Button? focus = null;
+        foreach (var (element, stored) in Translator.PanelTable)
+        {
+            var b = langPanel.Find(element)!;
+            var isCurrent = stored == current;
+            b.Find(element + "Current")!.SetActive(isCurrent);
+            var img = b.Require<Image>();
+            img.Outline = isCurrent ? Theme.Gold : SkiaSharp.SKColors.Transparent;
+            img.OutlineWidth = isCurrent ? 5 : 0;
+            var button = b.Require<Button>();
+            focus ??= button;
+            if (isCurrent) focus = button;
+        }
+        Runtime.Input.Focus(focus);
     }
 
     void ApplySound()
@@ -124,8 +168,7 @@ public sealed class MenuController : Component
         if (wait) return;
         PlayButtonSound();
         menuPanel.SetActive(false);
-        langPanel.SetActive(true);
-        langCloseBtn.SetActive(Translator.HasLanguage);
+        OpenLanguagePanel();
     }
 
     public void CloseLanguagePanelButton()
@@ -134,6 +177,7 @@ public sealed class MenuController : Component
         PlayButtonSound();
         langPanel.SetActive(false);
         menuPanel.SetActive(true);
+        Runtime.Input.Focus(null);
     }
 
     public void LanguageButton()
@@ -156,6 +200,8 @@ public sealed class MenuController : Component
         langPanel.SetActive(false);
         Translator.Reset();
         UpdateButtonsText();
+        UpdateTooltips();
+        Runtime.Input.Focus(null);
     }
 
     public void PlayButtonSound() => Sfx.Play(audioSource, "Sounds/buttonSound");

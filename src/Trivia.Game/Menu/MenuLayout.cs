@@ -44,17 +44,22 @@ public static class MenuLayout
 
         var row = Ui.Group("iconRow", 760, 140).At(0, -190);
         c.soundBtn = RoundButton("soundBtn", Icon.SpeakerOn, c.ChangeSound);
+        c.soundBtn.Require<Engine.Button>().Hotkeys = new[] { Key.M };
+        c.soundBtn.Require<Engine.Button>().TooltipKey = "M";
         c.soundBtnOff = new Element("soundBtnOff", 128, 128);
         c.soundBtnOff.AddComponent(new Image { Kind = ImageKind.Circle, Color = Theme.CardLight });
         c.soundBtnOff.Add(Ui.IconImage("soundOffIcon", 64, Icon.SpeakerOff, Theme.Wrong));
         c.soundBtn.Add(c.soundBtnOff);
         row.Add(c.soundBtn.At(-270, 0));
         c.langBttn = RoundButton("langBttn", Icon.Globe, c.ChangeLanguageBttn);
+        c.langBttn.Require<Engine.Button>().Hotkeys = new[] { Key.L };
+        c.langBttn.Require<Engine.Button>().TooltipKey = "L";
         row.Add(c.langBttn.At(-90, 0));
         var gdpr = RoundButton("gdprBtn", Icon.Shield, () => root.Get<AdsController>()?.OnGdprClick());
         row.Add(gdpr.At(90, 0));
         c.exitBtn = RoundButton("exitBtn", Icon.Power, c.ShowExitPanel);
         c.exitBtn.Require<Engine.Button>().Hotkeys = new[] { Key.Escape };
+        c.exitBtn.Require<Engine.Button>().TooltipKey = "Esc";
         row.Add(c.exitBtn.At(270, 0));
         c.menuPanel.Add(row);
         root.Add(c.menuPanel);
@@ -101,7 +106,10 @@ public static class MenuLayout
     {
         var panel = new Element("langPanel", Runtime.CanvasWidth, Runtime.CanvasHeight) { BlocksInput = true };
         panel.AddComponent(new Image { Kind = ImageKind.Gradient, Color = Theme.BackgroundTop, Color2 = Theme.Background, CornerRadius = 0 });
-        panel.Add(Ui.IconImage("langIcon", 110, Icon.Globe, Theme.Gold).At(0, 810));
+        panel.Add(Ui.IconImage("langIcon", 100, Icon.Globe, Theme.Gold).At(0, 840));
+        var title = Ui.Text("langTitleTxt", 800, 90, "", Theme.HeadingSize - 4, bold: true).At(0, 730);
+        c.langTitleTxt = title.Label();
+        panel.Add(title);
         var grid = Ui.Group("langGrid", 1000, 1500).At(0, -60);
         for (var i = 0; i < Translator.PanelTable.Count; i++)
         {
@@ -111,10 +119,14 @@ public static class MenuLayout
             var rowIndex = i / 2;
             var x = i == Translator.PanelTable.Count - 1 && Translator.PanelTable.Count % 2 == 1 ? 0 : (col == 0 ? -245 : 245);
             var b = Ui.Button(element, 470, 128, c.LanguageButton, element + "Caption", holder.NativeName, null, Ui.Style.Secondary, 50);
-            grid.Add(b.At(x, 640 - rowIndex * 152));
+            // the language in use is marked with a check and an outline
+            var mark = Ui.IconImage(element + "Current", 44, Icon.Check, Theme.Gold).At(190, 0).Hidden();
+            b.Add(mark);
+            grid.Add(b.At(x, 620 - rowIndex * 150));
         }
         panel.Add(grid);
-        c.langCloseBtn = Ui.Button("langCloseBtn", 110, 110, c.CloseLanguagePanelButton, null, "", Icon.Close, Ui.Style.Secondary, keys: Key.Escape).At(440, 810);
+        c.langCloseBtn = Ui.Button("langCloseBtn", 110, 110, c.CloseLanguagePanelButton, null, "", Icon.Close, Ui.Style.Secondary, keys: Key.Escape).At(440, 840);
+        c.langCloseBtn.Require<Engine.Button>().TooltipKey = "Esc";
         panel.Add(c.langCloseBtn);
         return panel;
     }

@@ -217,6 +217,7 @@ public sealed class PlayController : Component
         gameOver = true;
         backGroundMusic.Stop();
         if (Ads.IsInterstitialReady()) Ads.ShowInterstitial();
+        Runtime.Get<GameRun>().LastGameEnd = new GameEnd(livesCount <= 0, pointsCount > 0 && pointsCount > GamePreferences.bestGame, pointsCount);
         GamePreferences.SetLastGame(pointsCount);
         GamePreferences.SetBestGame(pointsCount);
         UnRegisterEvents();
@@ -397,7 +398,9 @@ public sealed class PlayController : Component
     {
         using var request = Runtime.Web.Get(urlGetScores);
         yield return request;
-        if (request.Result == WebResult.ConnectionError) leaderboard10thPos = 99999;
+        // an error status or a reply that is not a board reads as an unreachable service, never as a board
+        if (request.Result != WebResult.Success || ScoreBoard.Parse(request.Text) is not { } table || !ScoreBoard.TryScore(table[9, 1], out _))
+            leaderboard10thPos = 99999;
         else ProcessResult(request.Text);
     }
 

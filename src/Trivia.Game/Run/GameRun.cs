@@ -9,6 +9,9 @@ namespace Trivia.Game;
 /// One run of the app: everything the static holders stand for, made at boot and dropped with the
 /// run. The holders forward to the run of the calling flow, so two runs in one process share nothing.
 /// </summary>
+/// <summary>Why a game ended and whether it beat the best score.</summary>
+public sealed record GameEnd(bool OutOfLives, bool NewBest, int Points);
+
 public sealed class GameRun
 {
     static readonly AsyncLocal<GameRun?> current = new();
@@ -41,6 +44,12 @@ public sealed class GameRun
     public IReviewService Review { get; internal set; } = null!;
     /// <summary>The ad SDK is started once per run.</summary>
     public bool AdsStarted { get; internal set; }
+    /// <summary>How the last game ended, for the end screen's headline; read once.</summary>
+    public GameEnd? LastGameEnd { get; set; }
+    /// <summary>The name and score the name screen sent last, so the board can mark the player's row.</summary>
+    public (string Name, string Score)? LastSent { get; set; }
+    /// <summary>The player was told once this run that progress is not being saved.</summary>
+    public bool ToldNotSaving { get; set; }
     /// <summary>Set when Play found nothing left to ask: the end screen opens on its reset offer.</summary>
     public bool OfferResetOnEndScreen { get; set; }
 }

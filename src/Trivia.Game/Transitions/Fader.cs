@@ -69,7 +69,8 @@ public sealed class Fader : Component
             .Define("fadeOut", new AnimationState(0.5f, AlphaFrom: 1, AlphaTo: 0)));
         panel.SetActive(false);
 
-        var toastBox = Ui.Panel("toast", 900, 150, Theme.CardLight, 75, 24).At(0, -700);
+        // at the top, clear of the answers and of every screen's buttons
+        var toastBox = Ui.Panel("toast", 900, 150, Theme.CardLight, 75, 24).At(0, 830);
         toastBox.Require<Image>().Outline = Theme.Accent;
         toastBox.Require<Image>().OutlineWidth = 4;
         toastBox.AddComponent(new Animator()

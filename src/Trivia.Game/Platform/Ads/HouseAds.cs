@@ -92,6 +92,7 @@ public sealed class HouseAds : Component, IAdSdk
     {
         if (!interstitialReady) return;
         interstitialReady = false;
+        OwnCaption.RefreshUnder(interstitial);
         interstitial.SetActive(true);
         closeInterstitial.SetActive(false);
         StartSequence(RevealClose());
@@ -117,6 +118,7 @@ public sealed class HouseAds : Component, IAdSdk
         if (!rewardedReady) return;
         rewardedReady = false;
         videoProgress = 0;
+        OwnCaption.RefreshUnder(video);
         video.SetActive(true);
         closeVideo.SetActive(true);
         StartSequence(PlayVideo());
@@ -151,21 +153,23 @@ public sealed class HouseAds : Component, IAdSdk
 
         ads.interstitial = Ui.Scrim("interstitialAd").Hidden();
         var card = Ui.Panel("interstitialCard", 900, 980, Theme.CardLight).At(0, 0);
-        var glow = new Element("adGlow", 420, 420).At(0, 190);
+        var glow = new Element("adGlow", 400, 400).At(0, 230);
         glow.AddComponent(new Image { Kind = ImageKind.Circle, Color = Theme.Accent.WithAlpha(0x40) });
         card.Add(glow);
-        card.Add(Ui.IconImage("adStar", 240, Icon.Star, Theme.Gold).At(0, 190));
-        card.Add(Ui.Text("adTitle", 800, 150, "TRIVIA+", Theme.TitleSize + 10, bold: true).At(0, -80));
+        card.Add(Ui.IconImage("adStar", 230, Icon.Star, Theme.Gold).At(0, 230));
+        card.Add(Ui.Text("adTitle", 800, 130, "TRIVIA+", Theme.TitleSize + 10, bold: true).At(0, -40));
         VectorIcon[] features = { Icon.Heart, Icon.Stopwatch, Icon.Globe, Icon.Trophy };
         for (var i = 0; i < features.Length; i++)
         {
-            var chip = new Element("adFeature" + i, 150, 150).At(-270 + i * 180, -290);
+            var chip = new Element("adFeature" + i, 150, 150).At(-270 + i * 180, -320);
             chip.AddComponent(new Image { Kind = ImageKind.Circle, Color = Theme.Card });
             chip.Add(Ui.IconImage("adFeatureIcon" + i, 80, features[i], i == 0 ? Theme.Wrong : i == 3 ? Theme.Gold : Theme.Text));
             card.Add(chip);
         }
-        card.Add(Ui.Text("adTag", 300, 60, "AD", Theme.SmallSize, bold: true, color: Theme.TextDim).At(-330, 430));
-        ads.closeInterstitial = Ui.Button("closeInterstitialBtn", 110, 110, ads.CloseInterstitial, null, "", Icon.Close, Ui.Style.Secondary, keys: Key.Escape).At(360, 400);
+        card.Add(Ui.Text("adTag", 300, 60, "AD", Theme.SmallSize, bold: true, color: Theme.TextDim).At(-310, 430).Says(t => t.AdBadge));
+        card.Add(Ui.Text("adTagline", 800, 110, "", Theme.BodySize, bold: true, color: Theme.TextDim).At(0, -160).Says(t => t.AdTagline));
+        ads.closeInterstitial = Ui.Button("closeInterstitialBtn", 110, 110, ads.CloseInterstitial, null, "", Icon.Close, Ui.Style.Secondary, keys: Key.Escape).At(360, 400).Says(t => t.TipClose);
+        ads.closeInterstitial.Require<Engine.Button>().TooltipKey = "Esc";
         card.Add(ads.closeInterstitial);
         ads.interstitial.Add(card);
         root.Add(ads.interstitial);
@@ -182,8 +186,11 @@ public sealed class HouseAds : Component, IAdSdk
         ads.videoCount = count.Label();
         vcard.Add(count);
         vcard.Add(Ui.IconImage("videoIcon", 120, Icon.Video, Theme.Gold).At(0, -300));
-        vcard.Add(Ui.Text("videoTag", 300, 60, "AD", Theme.SmallSize, bold: true, color: Theme.TextDim).At(-330, 590));
-        ads.closeVideo = Ui.Button("closeVideoBtn", 110, 110, ads.CloseVideo, null, "", Icon.Close, Ui.Style.Secondary, keys: Key.Escape).At(360, 560);
+        vcard.Add(Ui.Text("videoTag", 300, 60, "AD", Theme.SmallSize, bold: true, color: Theme.TextDim).At(-310, 590).Says(t => t.AdBadge));
+        vcard.Add(Ui.Text("videoTitle", 800, 100, "", Theme.HeadingSize - 8, bold: true).At(0, -420).Says(t => t.VideoTitle));
+        vcard.Add(Ui.Text("videoNote", 800, 90, "", Theme.BodySize - 4, color: Theme.TextDim).At(0, -510).Says(t => t.VideoNote));
+        ads.closeVideo = Ui.Button("closeVideoBtn", 110, 110, ads.CloseVideo, null, "", Icon.Close, Ui.Style.Secondary, keys: Key.Escape).At(360, 560).Says(t => t.TipClose);
+        ads.closeVideo.Require<Engine.Button>().TooltipKey = "Esc";
         vcard.Add(ads.closeVideo);
         ads.video.Add(vcard);
         root.Add(ads.video);

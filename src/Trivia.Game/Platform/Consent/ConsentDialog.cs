@@ -55,6 +55,7 @@ public sealed class ConsentDialog : Component, IConsentDialog
         title.Text = t.Item2;
         description.Text = t.Item3;
         SetToggle(t.Item4);
+        OwnCaption.RefreshUnder(panel);
         panel.SetActive(true);
         return w;
     }
@@ -112,8 +113,10 @@ public sealed class ConsentDialog : Component, IConsentDialog
         d.toggle.Add(d.knob);
         card.Add(d.toggle);
         var policy = Ui.Button("policyLink", 600, 90, d.OpenPolicy, null, "Privacy Policy", Icon.Shield, Ui.Style.Ghost, Theme.SmallSize);
+        policy.Find("policyLinkLabel")?.Says(t => t.PrivacyPolicy);
         card.Add(policy.At(0, -320));
         var ok = Ui.Button("consentClose", 600, 130, d.Close, null, "OK", Icon.Check, Ui.Style.Primary, Theme.ButtonSize, Key.Enter, Key.Escape);
+        ok.Find("consentCloseLabel")?.Says(t => t.ConsentOk);
         card.Add(ok.At(0, -470));
         d.panel.Add(card);
         root.Add(d.panel);

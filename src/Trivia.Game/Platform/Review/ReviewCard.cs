@@ -52,6 +52,7 @@ public sealed class ReviewCard : Component, IReviewService, IReviewManager
         Runtime.Prefs.Save();
         Stars = 0;
         Paint();
+        OwnCaption.RefreshUnder(card);
         card.SetActive(true);
     }
 
@@ -75,13 +76,24 @@ public sealed class ReviewCard : Component, IReviewService, IReviewManager
 
     public void NotNow() => card.SetActive(false);
 
+    /// <summary>Before a rating, the stars up to the one under the pointer (or the keyboard focus) fill in.</summary>
+    public override void Update()
+    {
+        if (!card.ActiveSelf || Stars > 0) return;
+        var lit = 0;
+        for (var i = 0; i < stars.Count; i++)
+            if (stars[i].Element.Get<Engine.Button>() is { } b && (b.State is ButtonState.Hover or ButtonState.Pressed || Runtime.KeyFocus == b)) lit = i + 1;
+        for (var i = 0; i < stars.Count; i++) stars[i].Color = i < lit ? Theme.Gold : new SKColor(0x55, 0x5B, 0x66);
+    }
+
     public static ReviewCard Create(Runtime rt)
     {
         var root = new Element("ReviewOverlay", Runtime.CanvasWidth, Runtime.CanvasHeight) { SortOrder = 140 };
         var r = root.AddComponent(new ReviewCard());
         r.card = Ui.Scrim("reviewCard").Hidden();
         var panel = Ui.Panel("reviewPanel", 900, 640, Theme.Card).At(0, 0);
-        panel.Add(Ui.Text("reviewTitle", 800, 120, "Enjoying the game?", Theme.HeadingSize, bold: true).At(0, 200));
+        panel.Add(Ui.Text("reviewTitle", 800, 120, "Enjoying the game?", Theme.HeadingSize, bold: true).At(0, 220).Says(t => t.ReviewTitle));
+        panel.Add(Ui.Text("reviewPrompt", 800, 70, "", Theme.BodySize - 6, color: Theme.TextDim).At(0, 130).Says(t => t.ReviewPrompt));
         for (var i = 0; i < 5; i++)
         {
             var n = i + 1;
@@ -90,7 +102,9 @@ public sealed class ReviewCard : Component, IReviewService, IReviewManager
             s.AddComponent(new Engine.Button(() => r.Rate(n)));
             panel.Add(s);
         }
-        panel.Add(Ui.Button("reviewNotNow", 420, 120, r.NotNow, null, "Not now", null, Ui.Style.Secondary, Theme.ButtonSize, Key.Escape).At(0, -200));
+        var notNow = Ui.Button("reviewNotNow", 420, 120, r.NotNow, null, "Not now", null, Ui.Style.Secondary, Theme.ButtonSize, Key.Escape).At(0, -200);
+        notNow.Find("reviewNotNowLabel")?.Says(t => t.NotNow);
+        panel.Add(notNow);
         r.card.Add(panel);
         root.Add(r.card);
         Ui.ShowAcrossScreens(rt, root);
