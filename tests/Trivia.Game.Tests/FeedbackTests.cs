@@ -208,6 +208,17 @@ public class FeedbackTests
     }
 
     [Fact]
+    public void The_bundled_fonts_draw_every_text_of_our_own()
+    {
+        using var g = new Game(new() { ["English"] = Game.Bank(2) });
+        foreach (var (lang, table) in OwnTable.All)
+            foreach (var (key, text) in table.Entries())
+                foreach (var rune in text.EnumerateRunes())
+                    if (!System.Text.Rune.IsWhiteSpace(rune) && System.Text.Rune.GetUnicodeCategory(rune) != System.Globalization.UnicodeCategory.Format)
+                        Assert.True(g.Rt.Text.CanDraw(rune.Value), $"{lang}.{key}: U+{rune.Value:X4}");
+    }
+
+    [Fact]
     public void Our_own_cards_speak_the_players_language()
     {
         using var g = new Game(new() { ["India"] = Game.Bank(5) }, country: "India");

@@ -191,33 +191,46 @@ Shot("Scores-OwnRow-English", h =>
 }, board: "\nAnn#1950#Bartholomew Montgomery-Fitzwilliam#1870#Chloé#1800#Dimitris#1760#Eun-ji#1700#Fatima#1650#Gustav#1600#Hanna#1540#Ivo#1505#José#1480#");
 Shot("Scores-Offline-English", h => Open(h, "Scores"), board: "<html>500 Internal Server Error</html>");
 Shot("Transition-MidFade-English", h => { h.Press("playBtn"); h.Advance(0.3); });
-Shot("Consent-English", h =>
+foreach (var holder in Translator.All)
 {
-    h.Runtime.Find("gdprBtn")!.Get<Button>()!.OnClick!();
-    h.Advance(0.1);
-});
-Shot("Ad-Interstitial-English", h =>
+    var lang = holder.Name;
+    Shot($"Consent-{lang}", h =>
+    {
+        h.Runtime.Find("gdprBtn")!.Get<Button>()!.OnClick!();
+        h.Advance(0.1);
+    }, lang);
+    Shot($"Ad-Interstitial-{lang}", h =>
+    {
+        var ads = (Trivia.Game.Shared.Platform.HouseAds)Trivia.Game.Shared.Platform.Services.Ads;
+        ads.FillRate = 1;
+        ads.LoadInterstitial();
+        h.Advance(3);
+        ads.ShowInterstitial();
+        h.Advance(2.5);
+    }, lang);
+    Shot($"Ad-RewardedVideo-{lang}", h =>
+    {
+        var ads = (Trivia.Game.Shared.Platform.HouseAds)Trivia.Game.Shared.Platform.Services.Ads;
+        ads.FillRate = 1;
+        h.Advance(3);
+        ads.ShowRewardedVideo();
+        h.Advance(2);
+    }, lang);
+    Shot($"Review-{lang}", h =>
+    {
+        var review = (Trivia.Game.Shared.Platform.ReviewCard)Trivia.Game.Shared.Platform.Services.Review;
+        review.LaunchReviewFlow(new Trivia.Game.Shared.Platform.ReviewInfo("snap"));
+        h.Advance(0.1);
+    }, lang);
+}
+Shot("AskName-Typing-English", h =>
 {
-    var ads = Trivia.Game.Shared.Platform.Services.Ads as Trivia.Game.Shared.Platform.HouseAds;
-    ads!.FillRate = 1;
-    ads.LoadInterstitial();
-    h.Advance(3);
-    ads.ShowInterstitial();
-    h.Advance(2.5);
-});
-Shot("Ad-RewardedVideo-English", h =>
-{
-    var ads = (Trivia.Game.Shared.Platform.HouseAds)Trivia.Game.Shared.Platform.Services.Ads;
-    ads.FillRate = 1;
-    h.Advance(3);
-    ads.ShowRewardedVideo();
-    h.Advance(2);
-});
-Shot("Review-English", h =>
-{
-    var review = (Trivia.Game.Shared.Platform.ReviewCard)Trivia.Game.Shared.Platform.Services.Review;
-    review.LaunchReviewFlow(new Trivia.Game.Shared.Platform.ReviewInfo("snap"));
-    h.Advance(0.1);
+    GamePreferences.SetLastGame(1234);
+    Open(h, "AskName");
+    h.Runtime.TextInput("Zoë Ng");
+    h.Key(Key.Left);
+    h.Key(Key.Left);
+    h.Advance(0.1); // the caret stays lit for a moment after each key
 });
 Console.WriteLine($"{written} snapshots in {outDir}");
 return 0;

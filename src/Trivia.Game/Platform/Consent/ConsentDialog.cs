@@ -112,7 +112,7 @@ public sealed class ConsentDialog : Component, IConsentDialog
         d.knob.AddComponent(new Image { Kind = ImageKind.Circle, Color = SKColors.White });
         d.toggle.Add(d.knob);
         card.Add(d.toggle);
-        var policy = Ui.Button("policyLink", 600, 90, d.OpenPolicy, null, "Privacy Policy", Icon.Shield, Ui.Style.Ghost, Theme.SmallSize);
+        var policy = Ui.Button("policyLink", 760, 96, d.OpenPolicy, null, "Privacy Policy", Icon.Shield, Ui.Style.Ghost, Theme.SmallSize + 4);
         policy.Find("policyLinkLabel")?.Says(t => t.PrivacyPolicy);
         card.Add(policy.At(0, -320));
         var ok = Ui.Button("consentClose", 600, 130, d.Close, null, "OK", Icon.Check, Ui.Style.Primary, Theme.ButtonSize, Key.Enter, Key.Escape);
