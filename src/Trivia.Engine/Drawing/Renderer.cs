@@ -126,22 +126,7 @@ public sealed class Renderer
     {
         var color = WithAlpha(Tint(img.Color, button), alpha);
         var r = Math.Min(img.CornerRadius, Math.Min(rect.Width, rect.Height) / 2);
-        if (img.Shadow > 0 && img.Kind is ImageKind.Rounded or ImageKind.Solid or ImageKind.Gradient)
-        {
-            // a few widening translucent layers read as a soft shadow at a fraction of a blur's cost
-            for (var layer = 0; layer < ShadowLayers.Length; layer++)
-            {
-                var (grow, opacity) = ShadowLayers[layer];
-                var sr = rect;
-                sr.Inflate(img.Shadow * grow, img.Shadow * grow);
-                sr.Offset(0, img.Shadow * 0.6f);
-                shadow.Color = WithAlpha(new SKColor(0, 0, 0, opacity), alpha);
-                var sr2 = r + img.Shadow * grow;
-                c.DrawRoundRect(sr, sr2, sr2, shadow);
-            }
-        }
-        fill.Shader = null;
-        fill.Color = color;
+        if (img.Shadow > 0 && img.Kind is ImageKind.Rounded or ImageKind.Solid or ImageKind.Gradient) DrawShadow(c, img, rect, r, alpha);
         var clipFill = img.Fill == FillMethod.Horizontal && img.FillAmount < 1f;
         if (clipFill)
         {
@@ -149,55 +134,75 @@ public sealed class Renderer
             c.Save();
             c.ClipRect(new SKRect(rect.Left, rect.Top, rect.Left + rect.Width * Math.Clamp(img.FillAmount, 0, 1), rect.Bottom));
         }
+        DrawShape(c, img, rect, r, color, alpha);
+        if (img.OutlineWidth > 0 && img.Outline.Alpha > 0) DrawOutline(c, img, rect, r, alpha);
+        if (clipFill) c.Restore();
+    }
+
+    /// <summary>A few widening translucent layers read as a soft shadow at a fraction of a blur's cost.</summary>
+    void DrawShadow(SKCanvas c, Image img, SKRect rect, float r, float alpha)
+    {
+        for (var layer = 0; layer < ShadowLayers.Length; layer++)
+        {
+            var (grow, opacity) = ShadowLayers[layer];
+            var sr = rect;
+            sr.Inflate(img.Shadow * grow, img.Shadow * grow);
+            sr.Offset(0, img.Shadow * 0.6f);
+            shadow.Color = WithAlpha(new SKColor(0, 0, 0, opacity), alpha);
+            var sr2 = r + img.Shadow * grow;
+            c.DrawRoundRect(sr, sr2, sr2, shadow);
+        }
+    }
+
+    void DrawShape(SKCanvas c, Image img, SKRect rect, float r, SKColor color, float alpha)
+    {
+        fill.Shader = null;
+        fill.Color = color;
         switch (img.Kind)
         {
-            case ImageKind.Solid:
-                c.DrawRect(rect, fill);
-                break;
-            case ImageKind.Rounded:
-                c.DrawRoundRect(rect, r, r, fill);
-                break;
-            case ImageKind.Circle:
-                c.DrawOval(rect, fill);
-                break;
-            case ImageKind.Gradient:
-                if (img.CachedShader == null || img.CachedShaderRect != rect)
-                {
-                    img.CachedShader?.Dispose();
-                    img.CachedShader = VerticalRamp(img.Color, img.Color2, rect);
-                    img.CachedShaderRect = rect;
-                }
-                fill.Shader = img.CachedShader;
-                fill.Color = WithAlpha(SKColors.White, alpha);
-                c.DrawRoundRect(rect, r, r, fill);
-                fill.Shader = null;
-                break;
-            case ImageKind.Ring:
-                stroke.Color = color;
-                stroke.StrokeWidth = img.RingWidth;
-                var inset = rect;
-                inset.Inflate(-img.RingWidth / 2, -img.RingWidth / 2);
-                if (img.Fill == FillMethod.Radial)
-                {
-                    var sweep = 360f * Math.Clamp(img.FillAmount, 0, 1);
-                    c.DrawArc(inset, -90, sweep, false, stroke);
-                }
-                else c.DrawOval(inset, stroke);
-                break;
+            case ImageKind.Solid: c.DrawRect(rect, fill); break;
+            case ImageKind.Rounded: c.DrawRoundRect(rect, r, r, fill); break;
+            case ImageKind.Circle: c.DrawOval(rect, fill); break;
+            case ImageKind.Gradient: DrawGradient(c, img, rect, r, alpha); break;
+            case ImageKind.Ring: DrawRing(c, img, rect, color); break;
             case ImageKind.Icon:
                 if (img.Icon != null) IconPainter.Draw(c, img.Icon, rect, color, fill, stroke);
                 break;
         }
-        if (img.OutlineWidth > 0 && img.Outline.Alpha > 0)
+    }
+
+    void DrawGradient(SKCanvas c, Image img, SKRect rect, float r, float alpha)
+    {
+        if (img.CachedShader == null || img.CachedShaderRect != rect)
         {
-            stroke.Color = WithAlpha(img.Outline, alpha);
-            stroke.StrokeWidth = img.OutlineWidth;
-            var o = rect;
-            o.Inflate(-img.OutlineWidth / 2, -img.OutlineWidth / 2);
-            if (img.Kind == ImageKind.Circle) c.DrawOval(o, stroke);
-            else c.DrawRoundRect(o, r, r, stroke);
+            img.CachedShader?.Dispose();
+            img.CachedShader = VerticalRamp(img.Color, img.Color2, rect);
+            img.CachedShaderRect = rect;
         }
-        if (clipFill) c.Restore();
+        fill.Shader = img.CachedShader;
+        fill.Color = WithAlpha(SKColors.White, alpha);
+        c.DrawRoundRect(rect, r, r, fill);
+        fill.Shader = null;
+    }
+
+    void DrawRing(SKCanvas c, Image img, SKRect rect, SKColor color)
+    {
+        stroke.Color = color;
+        stroke.StrokeWidth = img.RingWidth;
+        var inset = rect;
+        inset.Inflate(-img.RingWidth / 2, -img.RingWidth / 2);
+        if (img.Fill == FillMethod.Radial) c.DrawArc(inset, -90, 360f * Math.Clamp(img.FillAmount, 0, 1), false, stroke);
+        else c.DrawOval(inset, stroke);
+    }
+
+    void DrawOutline(SKCanvas c, Image img, SKRect rect, float r, float alpha)
+    {
+        stroke.Color = WithAlpha(img.Outline, alpha);
+        stroke.StrokeWidth = img.OutlineWidth;
+        var o = rect;
+        o.Inflate(-img.OutlineWidth / 2, -img.OutlineWidth / 2);
+        if (img.Kind == ImageKind.Circle) c.DrawOval(o, stroke);
+        else c.DrawRoundRect(o, r, r, stroke);
     }
 
     /// <summary>

@@ -25,7 +25,7 @@ public sealed class PreferenceStore : IDisposable
     const int BusySeconds = 1;
 
     public string? FilePath { get; }
-    public int SaveCount { get; private set; }
+    internal int SaveCount { get; private set; }
     /// <summary>False when changes live in memory only: the player is told once.</summary>
     public bool Persistent => db != null;
     /// <summary>Why changes are not kept, for the log and the player; null when they are.</summary>

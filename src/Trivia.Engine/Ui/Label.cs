@@ -53,7 +53,7 @@ public sealed class Label : Component
 
     internal TextLayout? Layout;
     internal float LaidW, LaidH, LaidFor;
-    /// <summary>The font size the last layout settled on (for tests and tooling).</summary>
+    /// <summary>The font size the last layout settled on.</summary>
     public float FittedFontSize => Layout?.FontSize ?? 0;
     public bool Overflows => Layout?.Overflow ?? false;
     public bool Truncated => Layout?.Truncated ?? false;

@@ -16,8 +16,8 @@ public sealed class EndGameController : Component
     public Label rewardTxt = null!, bestGameTxt = null!, lastGameTxt = null!, totalCompleteTxt = null!;
 
     public float fillTotal, fillValue;
-    /// <summary>How many 0.01 steps the bar took (for tests and tooling).</summary>
-    public int fillSteps;
+    /// <summary>How many 0.01 steps the bar took.</summary>
+    internal int fillSteps;
 
     PreferenceStore Prefs => Runtime.Prefs;
 

@@ -17,20 +17,35 @@ public static class MenuLayout
         var root = Ui.Backdrop("Menu");
         c.audioSource = root.AddComponent(new AudioSource());
         root.AddComponent(c);
+        AddTitle(c, root);
+        c.menuPanel = Ui.Group("menuPanel", 1080, 1100).At(0, -380);
+        AddMainButtons(c);
+        AddIconRow(c, root);
+        root.Add(c.menuPanel);
+        AddQuitPanel(c, root);
+        c.langPanel = BuildLanguagePanel(c).Hidden();
+        root.Add(c.langPanel);
+        root.AddComponent(new AdsController { audioSource = c.audioSource });
+        root.AddComponent(new InAppReview());
+        yield return root;
+    }
 
+    static void AddTitle(MenuController c, Element root)
+    {
         c.circleImg = new Element("circleImg", 760, 760).At(0, 560);
         c.circleImg.AddComponent(new Image { Kind = ImageKind.Circle, Color = Theme.Accent.WithAlpha(0x30) });
         root.Add(c.circleImg);
         var ring = new Element("circleRing", 600, 600).At(0, 560);
         ring.AddComponent(new Image { Kind = ImageKind.Ring, Color = Theme.Accent.WithAlpha(0x70), RingWidth = 10 });
         root.Add(ring);
-
         c.title = new Element("title", 900, 420).At(0, 560);
         c.title.Add(Ui.Text("titleMark", 300, 220, "?", 200, bold: true, color: Theme.Gold).At(0, 90));
         c.title.Add(Ui.Text("titleText", 900, 160, "TRIVIA", Theme.TitleSize + 24, bold: true).At(0, -90));
         root.Add(c.title);
+    }
 
-        c.menuPanel = Ui.Group("menuPanel", 1080, 1100).At(0, -380);
+    static void AddMainButtons(MenuController c)
+    {
         var play = Ui.Button("playBtn", 760, 170, c.PlayButton, "playTxt", "", Icon.Play, Ui.Style.Primary, 64, Key.Enter);
         play.Require<Engine.Button>().KeyHint = "Enter";
         play.Require<Engine.Button>().HintOnRight = true;
@@ -41,35 +56,33 @@ public static class MenuLayout
         c.menuPanel.Add(c.shareBtn.At(-195, -5));
         c.rateBtn = Ui.Button("rateBtn", 370, 120, c.RateButton, "rateTxt", "", Icon.Star, Ui.Style.Secondary, 44);
         c.menuPanel.Add(c.rateBtn.At(195, -5));
+        c.scoresTxt = c.menuPanel.Find("scoresTxt")!.Label();
+        c.playTxt = c.menuPanel.Find("playTxt")!.Label();
+        c.shareTxt = c.menuPanel.Find("shareTxt")!.Label();
+        c.rateTxt = c.menuPanel.Find("rateTxt")!.Label();
+    }
 
+    /// <summary>Sound, language, privacy and quit: icon-only buttons, each with a key and a tooltip.</summary>
+    static void AddIconRow(MenuController c, Element root)
+    {
         var row = Ui.Group("iconRow", 760, 140).At(0, -190);
-        c.soundBtn = RoundButton("soundBtn", Icon.SpeakerOn, c.ChangeSound);
-        c.soundBtn.Require<Engine.Button>().Hotkeys = new[] { Key.M };
-        c.soundBtn.Require<Engine.Button>().TooltipKey = "M";
+        c.soundBtn = RoundButton("soundBtn", Icon.SpeakerOn, c.ChangeSound, Key.M, "M");
         c.soundBtnOff = new Element("soundBtnOff", 128, 128);
         c.soundBtnOff.AddComponent(new Image { Kind = ImageKind.Circle, Color = Theme.CardLight });
         c.soundBtnOff.Add(Ui.IconImage("soundOffIcon", 64, Icon.SpeakerOff, Theme.Wrong));
         c.soundBtn.Add(c.soundBtnOff);
         row.Add(c.soundBtn.At(-270, 0));
-        c.langBttn = RoundButton("langBttn", Icon.Globe, c.ChangeLanguageBttn);
-        c.langBttn.Require<Engine.Button>().Hotkeys = new[] { Key.L };
-        c.langBttn.Require<Engine.Button>().TooltipKey = "L";
+        c.langBttn = RoundButton("langBttn", Icon.Globe, c.ChangeLanguageBttn, Key.L, "L");
         row.Add(c.langBttn.At(-90, 0));
         var gdpr = RoundButton("gdprBtn", Icon.Shield, () => root.Get<AdsController>()?.OnGdprClick());
         row.Add(gdpr.At(90, 0));
-        c.exitBtn = RoundButton("exitBtn", Icon.Power, c.ShowExitPanel);
-        c.exitBtn.Require<Engine.Button>().Hotkeys = new[] { Key.Escape };
-        c.exitBtn.Require<Engine.Button>().TooltipKey = "Esc";
+        c.exitBtn = RoundButton("exitBtn", Icon.Power, c.ShowExitPanel, Key.Escape, "Esc");
         row.Add(c.exitBtn.At(270, 0));
         c.menuPanel.Add(row);
-        root.Add(c.menuPanel);
+    }
 
-        c.scoresTxt = c.menuPanel.Find("scoresTxt")!.Label();
-        c.playTxt = c.menuPanel.Find("playTxt")!.Label();
-        c.shareTxt = c.menuPanel.Find("shareTxt")!.Label();
-        c.rateTxt = c.menuPanel.Find("rateTxt")!.Label();
-
-        // quit confirmation
+    static void AddQuitPanel(MenuController c, Element root)
+    {
         c.exitPanel = Ui.Scrim("exitPanel").Hidden();
         var card = Ui.Panel("exitCard", 900, 560).At(0, 0);
         card.Add(Ui.IconImage("exitIcon", 96, Icon.Power, Theme.Gold).At(0, 180));
@@ -84,20 +97,13 @@ public static class MenuLayout
         c.exitTxt = exitTxt.Label();
         c.yesTxt = card.Find("yesTxt")!.Label();
         c.noTxt = card.Find("noTxt")!.Label();
-
-        c.langPanel = BuildLanguagePanel(c).Hidden();
-        root.Add(c.langPanel);
-
-        root.AddComponent(new AdsController { audioSource = c.audioSource });
-        root.AddComponent(new InAppReview());
-        yield return root;
     }
 
-    static Element RoundButton(string name, VectorIcon? icon, Action onClick)
+    static Element RoundButton(string name, VectorIcon? icon, Action onClick, Key key = Key.None, string? keyName = null)
     {
         var e = new Element(name, 128, 128);
         e.AddComponent(new Image { Kind = ImageKind.Circle, Color = Theme.CardLight });
-        e.AddComponent(new Engine.Button(onClick));
+        e.AddComponent(new Engine.Button(onClick) { Hotkeys = key == Key.None ? Array.Empty<Key>() : new[] { key }, TooltipKey = keyName });
         e.Add(Ui.IconImage(name + "Icon", 64, icon));
         return e;
     }

@@ -15,7 +15,7 @@ public sealed class HouseAds : Component, IAdSdk
     public double InterstitialCloseDelay { get; set; } = 2.0;
     public double VideoLength { get; set; } = 5.0;
 
-    public int InitCount { get; private set; }
+    internal int InitCount { get; private set; }
     public string? AppKey { get; private set; }
     public bool? Consent { get; private set; }
     public int ConsentCalls { get; private set; }

@@ -19,7 +19,7 @@ public sealed class ConsentDialog : Component, IConsentDialog
     }
 
     public ConsentMode Mode { get; set; } = ConsentSettings.Mode;
-    public int ShowCount { get; private set; }
+    internal int ShowCount { get; private set; }
     public bool Showing => panel.ActiveSelf;
     public bool ToggleOn { get; private set; }
 

@@ -11,7 +11,7 @@ public sealed class ReviewCard : Component, IReviewService, IReviewManager
 
     public string LaunchCountKey => LaunchKey;
     public int Requests { get; private set; }
-    public int Launches { get; private set; }
+    internal int Launches { get; private set; }
     public int FailNextRequests { get; set; }
     public bool Showing => card.ActiveSelf;
     public int Stars { get; private set; }
