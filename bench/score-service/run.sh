@@ -4,7 +4,8 @@
 # php-fpm and SQLite serving the same two endpoints from plain/). Prints a Markdown table.
 #   bench/score-service/run.sh [seconds per run] [runs per cell]
 # BENCH_CONNECTIONS="16 64" and BENCH_TARGETS="get mix" narrow a run; extra service settings
-# go in BENCH_SERVICE_ARGS.
+# go in BENCH_SERVICE_ARGS; BENCH_SERVICE_LOG=FILE keeps the service's log (with
+# BENCH_SERVICE_ARGS="--Scores:LogCountersSeconds 1" it holds runtime and write-path counters).
 set -euo pipefail
 cd "$(dirname "$0")"
 HERE=$(pwd)
@@ -38,6 +39,7 @@ chmod 755 "$WORK"
 PIDS=()
 cleanup() {
     rm -f "$WORK/plain/board.db.hold"
+    [ -n "${BENCH_SERVICE_LOG:-}" ] && cp "$WORK/service.log" "$BENCH_SERVICE_LOG"
     for pid in "${PIDS[@]}"; do kill "$pid" 2>/dev/null || true; done
     for pid in "${PIDS[@]}"; do wait "$pid" 2>/dev/null || true; done
     rm -rf "$WORK"

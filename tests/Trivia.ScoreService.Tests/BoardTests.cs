@@ -103,11 +103,11 @@ public sealed class BoardTests
         Assert.Equal(Boards.Of(("Ann", 500), ("Bo", 400)), await second.BoardAsync());
 
         await second.SubmitOkAsync("Cy", 300);
-        clock.Advance(TimeSpan.FromSeconds(3));
-        // Past its age the copy is reloaded behind the request that noticed it.
-        var expected = Boards.Of(("Ann", 500), ("Bo", 400), ("Cy", 300));
-        string board = "";
-        for (var i = 0; i < 500 && board != expected; i++) board = await first.BoardAsync();
-        Assert.Equal(expected, board);
+        clock.Advance(TimeSpan.FromSeconds(2));
+        // At its age limit the copy made after its own write may still be served...
+        Assert.Equal(Boards.Of(("Ann", 500)), await first.BoardAsync());
+        // ...but never past it, however long the instance was idle.
+        clock.Advance(TimeSpan.FromHours(1));
+        Assert.Equal(Boards.Of(("Ann", 500), ("Bo", 400), ("Cy", 300)), await first.BoardAsync());
     }
 }
