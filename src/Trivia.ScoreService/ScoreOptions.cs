@@ -6,6 +6,7 @@ public sealed class ScoreOptions
     public const int MaxBodyBytes = 4096;
     public const int MaxReportLength = 500;
     public const int BoardSize = 10;
+    public const int MinAdminTokenLength = 16;
 
     /// <summary>SQLite file; empty means scores.db in the user's data folder (see <see cref="DataFolder"/>).</summary>
     public string Database { get; set; } = "";
@@ -47,6 +48,9 @@ public sealed class ScoreOptions
         if (MaxScore < 1) throw new InvalidOperationException("Scores:MaxScore must be at least 1.");
         if (MaxNameLength < 1) throw new InvalidOperationException("Scores:MaxNameLength must be at least 1.");
         if (BoardMaxAgeSeconds < 0) throw new InvalidOperationException("Scores:BoardMaxAgeSeconds must not be negative.");
+        // A short token can be guessed over the network; the route compares in constant time, but only length protects it.
+        if (AdminToken.Length is > 0 and < MinAdminTokenLength)
+            throw new InvalidOperationException($"Scores:AdminToken must be at least {MinAdminTokenLength} characters.");
         if (PostgreSqlPoolSize < 1) throw new InvalidOperationException("Scores:PostgreSqlPoolSize must be at least 1.");
         if (MaxPendingWrites < 1) throw new InvalidOperationException("Scores:MaxPendingWrites must be at least 1.");
         if (MaxConnections < 1) throw new InvalidOperationException("Scores:MaxConnections must be at least 1.");

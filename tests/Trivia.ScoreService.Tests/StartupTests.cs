@@ -2,6 +2,28 @@ using System.Net;
 
 namespace Trivia.ScoreService.Tests;
 
+/// <summary>Settings the service refuses to start with.</summary>
+public sealed class SettingsTests
+{
+    public static readonly TheoryData<string, string, string> Refused = new()
+    {
+        // setting, value, part of the message
+        { "Scores:AdminToken", "short-token", "at least 16" },
+        { "Scores:PostgreSqlPoolSize", "0", "PostgreSqlPoolSize" },
+        { "Scores:MaxPendingWrites", "0", "MaxPendingWrites" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public async Task Refuses_to_start_with_an_unsafe_or_impossible_setting(string setting, string value, string message)
+    {
+        await using var storage = await TestStorage.CreateAsync(TestStorage.Sqlite);
+        var error = await Assert.ThrowsAsync<InvalidOperationException>(() =>
+            ScoreServiceApp.BuildAsync(["--urls", "http://127.0.0.1:0", .. storage.Args, "--" + setting, value], TimeProvider.System));
+        Assert.Contains(message, error.Message);
+    }
+}
+
 /// <summary>Where the scores go when no database is configured.</summary>
 public sealed class DataFolderTests
 {

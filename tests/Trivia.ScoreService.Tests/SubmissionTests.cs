@@ -211,7 +211,7 @@ public sealed class AcceptedSubmissionTests
     {
         var clock = new ManualClock(March);
         await using var storage = await TestStorage.CreateAsync(backend);
-        await using var host = await ServiceHost.StartAsync(storage, clock, "--Scores:AdminToken", "s3cret");
+        await using var host = await ServiceHost.StartAsync(storage, clock, "--Scores:AdminToken", "s3cret-s3cret-s3cret");
         const string question = "Which language has # in its name: C#, F# or both?";
         var longQuestion = string.Concat(Enumerable.Repeat("αβγδε", 100));   // 500 characters
 
@@ -224,7 +224,7 @@ public sealed class AcceptedSubmissionTests
         Assert.Equal(Boards.Empty, await host.BoardAsync());
 
         using var request = new HttpRequestMessage(HttpMethod.Get, "/admin/reports");
-        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", "s3cret");
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", "s3cret-s3cret-s3cret");
         using var response = await host.Client.SendAsync(request);
         var reports = await response.Content.ReadFromJsonAsync<Report[]>();
 
