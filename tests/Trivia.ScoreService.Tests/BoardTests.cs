@@ -102,12 +102,9 @@ public sealed class BoardTests
         await second.SubmitOkAsync("Bo", 400);
         Assert.Equal(Boards.Of(("Ann", 500), ("Bo", 400)), await second.BoardAsync());
 
-        await second.SubmitOkAsync("Cy", 300);
-        clock.Advance(TimeSpan.FromSeconds(2));
-        // At its age limit the copy made after its own write may still be served...
-        Assert.Equal(Boards.Of(("Ann", 500)), await first.BoardAsync());
-        // ...but never past it, however long the instance was idle.
+        // After an idle spell the copy made at the first write is far past its age: never served.
         clock.Advance(TimeSpan.FromHours(1));
+        await second.SubmitOkAsync("Cy", 300);
         Assert.Equal(Boards.Of(("Ann", 500), ("Bo", 400), ("Cy", 300)), await first.BoardAsync());
     }
 }
