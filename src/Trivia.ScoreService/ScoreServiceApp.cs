@@ -117,6 +117,9 @@ public static class ScoreServiceApp
 
     private static async Task InitializeStoreAsync(WebApplication app, IScoreStore store)
     {
+        // The container disposes only what it has handed out; resolving the store once makes it
+        // drain the write queue and close the database when the service stops.
+        _ = app.Services.GetRequiredService<IScoreStore>();
         try
         {
             await store.InitializeAsync(CancellationToken.None);

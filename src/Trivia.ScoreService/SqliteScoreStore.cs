@@ -153,14 +153,16 @@ public sealed class SqliteScoreStore(string path, int maxPendingWrites) : IScore
         if (writer != null) await writer;
         await stopping.CancelAsync();
         if (checkpointer != null) await checkpointer;
-        if (checkpoints != null) await checkpoints.DisposeAsync();
         await writeGate.WaitAsync();
         await readGate.WaitAsync();
         try
         {
-            if (connection != null) await connection.DisposeAsync();
+            // The writer goes last: closing the last connection folds the log into the
+            // database, which a read-only one cannot do.
             if (reads != null) await reads.DisposeAsync();
-            connection = reads = null;
+            if (checkpoints != null) await checkpoints.DisposeAsync();
+            if (connection != null) await connection.DisposeAsync();
+            connection = reads = checkpoints = null;
         }
         finally
         {

@@ -8,6 +8,16 @@ public sealed class CrashTests
 {
     public static readonly TheoryData<string> Backends = new() { TestStorage.Sqlite, TestStorage.Postgres };
 
+    [Fact]
+    public async Task A_clean_stop_leaves_every_entry_in_the_database_file_alone()
+    {
+        await using var storage = await TestStorage.CreateAsync(TestStorage.Sqlite);
+        await using (var host = await ServiceHost.StartAsync(storage, TimeProvider.System))
+            await host.SubmitOkAsync("Ann", 500);
+        Assert.False(File.Exists(storage.SqlitePath + "-wal"), "the write-ahead log was left beside the database");
+        Assert.Equal(new Dictionary<string, int> { ["Ann"] = 500 }, await storage.StoredScoresAsync());
+    }
+
     [SkippableTheory]
     [MemberData(nameof(Backends))]
     public async Task A_kill_9_during_writes_loses_no_accepted_entry(string backend)
