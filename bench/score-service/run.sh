@@ -50,11 +50,12 @@ echo "building (Release)..." >&2
 dotnet build -c Release -v q --nologo ../../src/Trivia.ScoreService -o "$WORK/service" >/dev/null
 dotnet build -c Release -v q --nologo Ceiling -o "$WORK/ceiling" >/dev/null
 
-# Starts a server on a free port and prints its address once it says it is listening.
+# Starts a server on a free port and prints its address once it says it is listening. It runs
+# in a command substitution, so the server's pid goes through a file to reach the cleanup.
 start() {
     local log=$1; shift
     "$@" >"$log" 2>&1 &
-    PIDS+=($!)
+    echo $! >"$log.pid"
     for _ in $(seq 200); do
         if grep -q "listening on" "$log"; then
             grep -o "listening on http://[^ ]*" "$log" | head -n 1 | sed 's/listening on //'
@@ -160,9 +161,11 @@ if [ -n "${TRIVIA_TEST_PG:-}" ] && [ "${BENCH_POSTGRES:-0}" = 1 ]; then
     SERVICE_ARGS+=(--Scores:PostgreSql "$TRIVIA_TEST_PG")
 fi
 SERVICE=$(start "$WORK/service.log" dotnet "$WORK/service/Trivia.ScoreService.dll" "${SERVICE_ARGS[@]}")
+PIDS+=("$(cat "$WORK/service.log.pid")")
 seed "$SERVICE"
 BOARD=$(curl -s "$SERVICE/data/tesselo/get_scores.php")
 CEILING=$(start "$WORK/ceiling.log" dotnet "$WORK/ceiling/Ceiling.dll" --urls http://127.0.0.1:0 --Body "$BOARD")
+PIDS+=("$(cat "$WORK/ceiling.log.pid")")
 start_plain
 seed "$PLAIN"
 if [ "$(curl -s "$PLAIN/data/tesselo/get_scores.php")" != "$BOARD" ]; then
