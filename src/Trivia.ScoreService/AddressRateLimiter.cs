@@ -4,8 +4,17 @@ using System.Net.Sockets;
 
 namespace Trivia.ScoreService;
 
-/// <summary>A token bucket per client address, on an injectable clock.</summary>
-public sealed class AddressRateLimiter
+/// <summary>Whether a write may go ahead, and if not, how long until it may.</summary>
+public readonly record struct RateDecision(bool Allowed, TimeSpan RetryAfter);
+
+/// <summary>A token bucket per client address for writes.</summary>
+public interface IRateLimiter
+{
+    ValueTask<RateDecision> TryTakeAsync(IPAddress? address, CancellationToken ct);
+}
+
+/// <summary>The buckets of one instance, in memory, on an injectable clock.</summary>
+public sealed class AddressRateLimiter : IRateLimiter
 {
     private sealed class Bucket
     {
@@ -29,6 +38,9 @@ public sealed class AddressRateLimiter
         sweepEvery = TimeSpan.FromSeconds(Math.Min(burst * secondsPerToken, TimeSpan.MaxValue.TotalSeconds / 2));
         lastSweepTicks = clock.GetUtcNow().UtcTicks;
     }
+
+    public ValueTask<RateDecision> TryTakeAsync(IPAddress? address, CancellationToken ct) =>
+        new(TryTake(address, out var retryAfter) ? new RateDecision(true, TimeSpan.Zero) : new RateDecision(false, retryAfter));
 
     /// <summary>Takes one token; when there is none, says how long until there is.</summary>
     public bool TryTake(IPAddress? address, out TimeSpan retryAfter)
@@ -71,7 +83,7 @@ public sealed class AddressRateLimiter
     }
 
     // One IPv6 host usually owns a whole /64, so that is what one bucket covers.
-    private static string KeyOf(IPAddress? address)
+    internal static string KeyOf(IPAddress? address)
     {
         if (address == null) return "";
         if (address.IsIPv4MappedToIPv6) address = address.MapToIPv4();

@@ -4,9 +4,10 @@ using System.Text;
 namespace Trivia.ScoreService;
 
 /// <summary>
-/// The read body, kept ready in memory. It is rebuilt after every accepted write, when the
-/// month changes, and, served stale meanwhile, once it is older than the configured age, which
-/// is how writes through other instances of a shared database show up here.
+/// The read body, kept ready in memory and swapped whole. It is rebuilt after every accepted
+/// write here, when the month changes, and in the background once it is half its allowed age,
+/// which is how writes through other instances of a shared database show up. A copy past its
+/// age is never served: the reader that finds one waits for a fresh load (after an idle spell).
 /// </summary>
 public sealed class Board(IScoreStore store, TimeProvider clock, TimeSpan maxAge, ILogger<Board> log)
 {
@@ -28,8 +29,9 @@ public sealed class Board(IScoreStore store, TimeProvider clock, TimeSpan maxAge
     {
         var now = clock.GetUtcNow();
         var snapshot = current;
-        if (snapshot == null || !snapshot.Covers(now)) return new ValueTask<byte[]>(LoadAsync(ct));
-        if ((now - snapshot.LoadedAt).Duration() > maxAge && Interlocked.Exchange(ref backgroundRefresh, 1) == 0)
+        if (snapshot == null || !snapshot.Covers(now) || Age(snapshot, now) > maxAge)
+            return new ValueTask<byte[]>(LoadNewerThanAsync(snapshot, ct));
+        if (Age(snapshot, now) * 2 > maxAge && Interlocked.Exchange(ref backgroundRefresh, 1) == 0)
             _ = RefreshInBackgroundAsync();
         return new ValueTask<byte[]>(snapshot.Body);
     }
@@ -65,15 +67,17 @@ public sealed class Board(IScoreStore store, TimeProvider clock, TimeSpan maxAge
         }
     }
 
+    private static TimeSpan Age(Snapshot snapshot, DateTimeOffset now) => (now - snapshot.LoadedAt).Duration();
+
     private async Task RefreshInBackgroundAsync()
     {
         try
         {
-            await LoadAsync(CancellationToken.None);
+            await LoadNewerThanAsync(current, CancellationToken.None);
         }
         catch (Exception e) when (e is System.Data.Common.DbException or InvalidOperationException)
         {
-            log.LogWarning(e, "Could not reload the board; serving the copy in memory");
+            log.LogWarning(e, "Could not reload the board; the copy in memory is kept until its age runs out");
         }
         finally
         {
@@ -81,12 +85,18 @@ public sealed class Board(IScoreStore store, TimeProvider clock, TimeSpan maxAge
         }
     }
 
-    private async Task<byte[]> LoadAsync(CancellationToken ct)
+    /// <summary>
+    /// One load at a time, so that an older board is never published over a newer one; readers
+    /// that queued behind a load take what it published instead of loading again.
+    /// </summary>
+    private async Task<byte[]> LoadNewerThanAsync(Snapshot? seen, CancellationToken ct)
     {
-        // One load at a time, so that an older board is never published over a newer one.
         await gate.WaitAsync(ct);
         try
         {
+            var latest = current;
+            var now = clock.GetUtcNow();
+            if (latest != null && latest != seen && latest.Covers(now) && Age(latest, now) <= maxAge) return latest.Body;
             return await LoadLockedAsync(ct);
         }
         finally
@@ -98,7 +108,9 @@ public sealed class Board(IScoreStore store, TimeProvider clock, TimeSpan maxAge
     private async Task<byte[]> LoadLockedAsync(CancellationToken ct)
     {
         var now = clock.GetUtcNow();
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var entries = await store.TopAsync(MonthOf(now), ScoreOptions.BoardSize, ct);
+        ServiceEvents.Log.BoardLoaded(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         var body = Render(entries);
         var start = new DateTimeOffset(now.UtcDateTime.Year, now.UtcDateTime.Month, 1, 0, 0, 0, TimeSpan.Zero);
         current = new Snapshot(body, now, start, start.AddMonths(1));

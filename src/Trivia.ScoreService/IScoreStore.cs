@@ -4,6 +4,9 @@ public sealed record BoardEntry(string Name, int Score);
 
 public sealed record QuestionReport(string Question, int Count, DateTimeOffset FirstReported, DateTimeOffset LastReported);
 
+/// <summary>The store has as many writes waiting as it takes; the caller should come back later.</summary>
+public sealed class StoreBusyException() : Exception("Too many writes are waiting for the score database.");
+
 /// <summary>Where entries and reports live. Every write is committed before it returns.</summary>
 public interface IScoreStore : IAsyncDisposable
 {

@@ -7,9 +7,20 @@ namespace Trivia.ScoreService;
 /// Shared by any number of service instances: ties are broken by a database sequence, so the
 /// order in which scores were reached holds across instances.
 /// </summary>
-public sealed class PostgresScoreStore(string connectionString) : IScoreStore
+public sealed class PostgresScoreStore(string connectionString, int poolSize) : IScoreStore
 {
-    private readonly NpgsqlDataSource dataSource = NpgsqlDataSource.Create(connectionString);
+    private readonly NpgsqlDataSource dataSource = NpgsqlDataSource.Create(WithPoolSize(connectionString, poolSize));
+
+    /// <summary>The pool size is the service's setting, whatever the connection string says.</summary>
+    public static string WithPoolSize(string connectionString, int poolSize)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString) { MaxPoolSize = poolSize };
+        if (builder.MinPoolSize > poolSize) builder.MinPoolSize = poolSize;
+        return builder.ConnectionString;
+    }
+
+    public IRateLimiter CreateRateLimiter(RateLimitOptions options, TimeProvider clock) =>
+        new PostgresRateLimiter(dataSource, options, clock);
 
     public async Task InitializeAsync(CancellationToken ct)
     {
@@ -31,7 +42,7 @@ public sealed class PostgresScoreStore(string connectionString) : IScoreStore
                 report_count integer NOT NULL,
                 first_reported timestamptz NOT NULL,
                 last_reported timestamptz NOT NULL);
-            """, connection, tx))
+            """ + PostgresRateLimiter.CreateTableSql, connection, tx))
         {
             await command.ExecuteNonQueryAsync(ct);
         }

@@ -6,8 +6,9 @@ public sealed class ScoreOptions
     public const int MaxBodyBytes = 4096;
     public const int MaxReportLength = 500;
     public const int BoardSize = 10;
+    public const int MinAdminTokenLength = 16;
 
-    /// <summary>SQLite file; empty means scores.db in the user's data folder.</summary>
+    /// <summary>SQLite file; empty means scores.db in the user's data folder (see <see cref="DataFolder"/>).</summary>
     public string Database { get; set; } = "";
 
     /// <summary>An Npgsql connection string; when set, PostgreSQL is used instead of SQLite.</summary>
@@ -29,20 +30,29 @@ public sealed class ScoreOptions
 
     public RateLimitOptions RateLimit { get; set; } = new();
 
-    public static string DefaultDatabasePath()
-    {
-        var root = OperatingSystem.IsWindows()
-            ? Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData)
-            // On Unix this is $XDG_DATA_HOME, or ~/.local/share when that is unset.
-            : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-        return Path.Combine(root, "trivia", "scores.db");
-    }
+    /// <summary>Seconds between log lines of runtime and write-path counters; 0, the default, logs none.</summary>
+    public double LogCountersSeconds { get; set; }
+
+    /// <summary>
+    /// Connections each instance may hold open to PostgreSQL. Instances times this must stay
+    /// below the server's max_connections; the driver's own default of 100 lets two instances
+    /// exhaust a default server.
+    /// </summary>
+    public int PostgreSqlPoolSize { get; set; } = 20;
+
+    /// <summary>Writes admitted at once; past this a write is answered 503 with Retry-After.</summary>
+    public int MaxPendingWrites { get; set; } = 1024;
 
     public void Validate()
     {
         if (MaxScore < 1) throw new InvalidOperationException("Scores:MaxScore must be at least 1.");
         if (MaxNameLength < 1) throw new InvalidOperationException("Scores:MaxNameLength must be at least 1.");
         if (BoardMaxAgeSeconds < 0) throw new InvalidOperationException("Scores:BoardMaxAgeSeconds must not be negative.");
+        // A short token can be guessed over the network; the route compares in constant time, but only length protects it.
+        if (AdminToken.Length is > 0 and < MinAdminTokenLength)
+            throw new InvalidOperationException($"Scores:AdminToken must be at least {MinAdminTokenLength} characters.");
+        if (PostgreSqlPoolSize < 1) throw new InvalidOperationException("Scores:PostgreSqlPoolSize must be at least 1.");
+        if (MaxPendingWrites < 1) throw new InvalidOperationException("Scores:MaxPendingWrites must be at least 1.");
         if (MaxConnections < 1) throw new InvalidOperationException("Scores:MaxConnections must be at least 1.");
         if (RateLimit.Burst < 1) throw new InvalidOperationException("Scores:RateLimit:Burst must be at least 1.");
         if (!(RateLimit.SecondsPerToken > 0)) throw new InvalidOperationException("Scores:RateLimit:SecondsPerToken must be above 0.");

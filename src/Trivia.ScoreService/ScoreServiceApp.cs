@@ -36,20 +36,40 @@ public static class ScoreServiceApp
     /// <summary>Builds the service with its storage ready; the caller starts it.</summary>
     public static async Task<WebApplication> BuildAsync(string[] args, TimeProvider clock)
     {
-        // The content root is the program's folder so that an appsettings.json beside it is
-        // found whatever folder the service is started from.
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
-        {
-            Args = args,
-            ContentRootPath = AppContext.BaseDirectory,
-        });
+        var builder = CreateBuilder(args);
+        var options = ReadOptions(builder.Configuration);
+        ConfigureKestrel(builder.WebHost, builder.Configuration, options);
+        ConfigureLogging(builder.Logging);
+        var (store, storage) = CreateStore(options);
+        RegisterServices(builder.Services, options, store, clock);
 
+        var app = builder.Build();
+        await InitializeStoreAsync(app, store);
+        var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Trivia.ScoreService");
+        AnnounceWhenListening(app, log, storage);
+        LogCounters(app, log, options.LogCountersSeconds);
+        TrustForwardedHeaders(app, options.RateLimit);
+        MapEndpoints(app, options, store, clock, log);
+        return app;
+    }
+
+    // The content root is the program's folder so that an appsettings.json beside it is found
+    // whatever folder the service is started from.
+    private static WebApplicationBuilder CreateBuilder(string[] args) =>
+        WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
+
+    private static ScoreOptions ReadOptions(IConfiguration configuration)
+    {
         var options = new ScoreOptions();
-        builder.Configuration.GetSection("Scores").Bind(options);
+        configuration.GetSection("Scores").Bind(options);
         options.Validate();
+        return options;
+    }
 
-        if (string.IsNullOrWhiteSpace(builder.Configuration["urls"])) builder.WebHost.UseUrls(DefaultUrl);
-        builder.WebHost.ConfigureKestrel(kestrel =>
+    private static void ConfigureKestrel(IWebHostBuilder host, IConfiguration configuration, ScoreOptions options)
+    {
+        if (string.IsNullOrWhiteSpace(configuration["urls"])) host.UseUrls(DefaultUrl);
+        host.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxConcurrentConnections = options.MaxConnections;
@@ -60,29 +80,46 @@ public static class ScoreServiceApp
             kestrel.Limits.MinRequestBodyDataRate = new MinDataRate(bytesPerSecond: 100, gracePeriod: TimeSpan.FromSeconds(5));
             kestrel.Limits.MinResponseDataRate = new MinDataRate(bytesPerSecond: 100, gracePeriod: TimeSpan.FromSeconds(5));
         });
+    }
 
-        builder.Logging.ClearProviders();
-        builder.Logging.AddSimpleConsole(console =>
+    private static void ConfigureLogging(ILoggingBuilder logging)
+    {
+        logging.ClearProviders();
+        logging.AddSimpleConsole(console =>
         {
             console.SingleLine = true;
             console.UseUtcTimestamp = true;
             console.TimestampFormat = "yyyy-MM-dd HH:mm:ss ";
         });
-        builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        logging.AddFilter("Microsoft", LogLevel.Warning);
         // A failed start is reported once, in one line, by RunAsync.
-        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
+        logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
+    }
 
-        var storage = options.PostgreSql.Length > 0 ? "PostgreSQL" : "SQLite at " + DatabasePath(options);
-        IScoreStore store = options.PostgreSql.Length > 0
-            ? new PostgresScoreStore(options.PostgreSql)
-            : new SqliteScoreStore(DatabasePath(options));
+    /// <summary>The store, and how the start line names it (never with the connection string, which holds a password).</summary>
+    private static (IScoreStore Store, string Storage) CreateStore(ScoreOptions options)
+    {
+        if (options.PostgreSql.Length > 0)
+            return (new PostgresScoreStore(options.PostgreSql, options.PostgreSqlPoolSize),
+                $"PostgreSQL, at most {options.PostgreSqlPoolSize.ToString(CultureInfo.InvariantCulture)} connections");
+        var path = DatabasePath(options);
+        return (new SqliteScoreStore(path, options.MaxPendingWrites), "SQLite at " + path);
+    }
+
+    private static void RegisterServices(IServiceCollection services, ScoreOptions options, IScoreStore store, TimeProvider clock)
+    {
         // Registered through a factory so that the container disposes it on shutdown.
-        builder.Services.AddSingleton(_ => store);
-        builder.Services.AddSingleton(clock);
-        builder.Services.AddSingleton(sp => new Board(store, clock, TimeSpan.FromSeconds(options.BoardMaxAgeSeconds),
+        services.AddSingleton(_ => store);
+        services.AddSingleton(clock);
+        services.AddSingleton(sp => new Board(store, clock, TimeSpan.FromSeconds(options.BoardMaxAgeSeconds),
             sp.GetRequiredService<ILogger<Board>>()));
+    }
 
-        var app = builder.Build();
+    private static async Task InitializeStoreAsync(WebApplication app, IScoreStore store)
+    {
+        // The container disposes only what it has handed out; resolving the store once makes it
+        // drain the write queue and close the database when the service stops.
+        _ = app.Services.GetRequiredService<IScoreStore>();
         try
         {
             await store.InitializeAsync(CancellationToken.None);
@@ -92,71 +129,88 @@ public static class ScoreServiceApp
             await app.DisposeAsync();
             throw;
         }
+    }
 
-        var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Trivia.ScoreService");
+    private static void AnnounceWhenListening(WebApplication app, ILogger log, string storage) =>
         app.Lifetime.ApplicationStarted.Register(() =>
             log.LogInformation("Score service listening on {Urls} ({Storage})", string.Join(" ", app.Urls), storage));
 
-        var proxies = options.RateLimit.ParseTrustedProxies();
-        if (proxies.Length > 0)
-        {
-            var forwarded = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor, ForwardLimit = null };
-            forwarded.KnownProxies.Clear();
-            forwarded.KnownIPNetworks.Clear();
-            foreach (var proxy in proxies) forwarded.KnownProxies.Add(proxy);
-            app.UseForwardedHeaders(forwarded);
-        }
+    private static void LogCounters(WebApplication app, ILogger log, double seconds)
+    {
+        if (seconds <= 0) return;
+        var counters = new CounterLog(log, seconds);
+        counters.Start();
+        app.Lifetime.ApplicationStopping.Register(counters.Dispose);
+    }
 
+    private static void TrustForwardedHeaders(WebApplication app, RateLimitOptions options)
+    {
+        var proxies = options.ParseTrustedProxies();
+        if (proxies.Length == 0) return;
+        var forwarded = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor, ForwardLimit = null };
+        forwarded.KnownProxies.Clear();
+        forwarded.KnownIPNetworks.Clear();
+        foreach (var proxy in proxies) forwarded.KnownProxies.Add(proxy);
+        app.UseForwardedHeaders(forwarded);
+    }
+
+    private static void MapEndpoints(WebApplication app, ScoreOptions options, IScoreStore store, TimeProvider clock, ILogger log)
+    {
         var board = app.Services.GetRequiredService<Board>();
-        var limiter = options.RateLimit.Enabled ? new AddressRateLimiter(options.RateLimit, clock) : null;
-        var writes = new WriteEndpoint(options, store, board, clock, limiter, log);
-
-        app.MapGet(ReadPath, async context =>
-        {
-            byte[] body;
-            try
-            {
-                body = await board.GetAsync(context.RequestAborted);
-            }
-            catch (DbException e)
-            {
-                // An empty body is what the game treats as "no board".
-                log.LogError(e, "Could not read the board");
-                context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
-                return;
-            }
-            context.Response.ContentType = "text/plain; charset=utf-8";
-            context.Response.Headers.CacheControl = "no-cache";
-            context.Response.ContentLength = body.Length;
-            await context.Response.Body.WriteAsync(body, context.RequestAborted);
-        });
-
+        app.MapGet(ReadPath, context => ServeBoardAsync(context, board, log));
+        var writes = new WriteEndpoint(options, store, board, clock, CreateRateLimiter(options, store, clock), log);
         app.MapPost(WritePath, writes.HandleAsync);
-
-        app.MapGet("/healthz", async context =>
-        {
-            try
-            {
-                await store.PingAsync(context.RequestAborted);
-                await Reply(context, StatusCodes.Status200OK, "OK");
-            }
-            catch (DbException e)
-            {
-                log.LogError(e, "Health check: the database does not answer");
-                await Reply(context, StatusCodes.Status503ServiceUnavailable, "the score database is unavailable");
-            }
-        });
-
+        app.MapGet("/healthz", context => CheckHealthAsync(context, store, log));
         // the game's consent dialog links here
         app.MapGet("/privacy", async context =>
         {
             context.Response.ContentType = "text/html; charset=utf-8";
             await context.Response.WriteAsync(PrivacyPage, context.RequestAborted);
         });
-
         if (options.AdminToken.Length > 0) MapAdmin(app, options.AdminToken, store);
+    }
 
-        return app;
+    /// <summary>With PostgreSQL the buckets live there, shared by every instance.</summary>
+    private static IRateLimiter? CreateRateLimiter(ScoreOptions options, IScoreStore store, TimeProvider clock)
+    {
+        if (!options.RateLimit.Enabled) return null;
+        return store is PostgresScoreStore postgres
+            ? postgres.CreateRateLimiter(options.RateLimit, clock)
+            : new AddressRateLimiter(options.RateLimit, clock);
+    }
+
+    private static async Task ServeBoardAsync(HttpContext context, Board board, ILogger log)
+    {
+        byte[] body;
+        try
+        {
+            body = await board.GetAsync(context.RequestAborted);
+        }
+        catch (DbException e)
+        {
+            // An empty body is what the game treats as "no board".
+            log.LogError(e, "Could not read the board");
+            context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+            return;
+        }
+        context.Response.ContentType = "text/plain; charset=utf-8";
+        context.Response.Headers.CacheControl = "no-cache";
+        context.Response.ContentLength = body.Length;
+        await context.Response.Body.WriteAsync(body, context.RequestAborted);
+    }
+
+    private static async Task CheckHealthAsync(HttpContext context, IScoreStore store, ILogger log)
+    {
+        try
+        {
+            await store.PingAsync(context.RequestAborted);
+            await Reply(context, StatusCodes.Status200OK, "OK");
+        }
+        catch (DbException e)
+        {
+            log.LogError(e, "Health check: the database does not answer");
+            await Reply(context, StatusCodes.Status503ServiceUnavailable, "the score database is unavailable");
+        }
     }
 
     private const string PrivacyPage = """
@@ -175,8 +229,9 @@ public static class ScoreServiceApp
         </body></html>
         """;
 
+    /// <summary>Always absolute, so that the start line says where the scores really are.</summary>
     private static string DatabasePath(ScoreOptions options) =>
-        options.Database.Length > 0 ? options.Database : ScoreOptions.DefaultDatabasePath();
+        options.Database.Length > 0 ? Path.GetFullPath(options.Database) : DataFolder.DefaultDatabasePath();
 
     private static void MapAdmin(WebApplication app, string token, IScoreStore store)
     {
@@ -219,117 +274,5 @@ public static class ScoreServiceApp
         context.Response.ContentType = "text/plain; charset=utf-8";
         context.Response.ContentLength = body.Length;
         return context.Response.Body.WriteAsync(body, context.RequestAborted).AsTask();
-    }
-}
-
-/// <summary>The write endpoint: score entries and question reports.</summary>
-internal sealed class WriteEndpoint(ScoreOptions options, IScoreStore store, Board board, TimeProvider clock,
-    AddressRateLimiter? limiter, ILogger log)
-{
-    public async Task HandleAsync(HttpContext context)
-    {
-        var request = context.Request;
-        if (limiter != null && !limiter.TryTake(context.Connection.RemoteIpAddress, out var wait))
-        {
-            var seconds = Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds - 1e-9));
-            context.Response.Headers.RetryAfter = seconds.ToString(CultureInfo.InvariantCulture);
-            await ScoreServiceApp.Reply(context, StatusCodes.Status429TooManyRequests, "too many submissions from this address; try again later");
-            return;
-        }
-
-        var typeError = CheckContentType(request.ContentType);
-        if (typeError != null)
-        {
-            await ScoreServiceApp.Reply(context, StatusCodes.Status415UnsupportedMediaType, typeError);
-            return;
-        }
-
-        const string tooLarge = "the request body is larger than 4096 bytes";
-        if (request.ContentLength > ScoreOptions.MaxBodyBytes)
-        {
-            await ScoreServiceApp.Reply(context, StatusCodes.Status413PayloadTooLarge, tooLarge);
-            return;
-        }
-
-        var buffer = new byte[ScoreOptions.MaxBodyBytes + 1];
-        var length = 0;
-        try
-        {
-            int read;
-            while (length < buffer.Length && (read = await request.Body.ReadAsync(buffer.AsMemory(length), context.RequestAborted)) > 0)
-                length += read;
-        }
-        catch (Microsoft.AspNetCore.Http.BadHttpRequestException e)
-        {
-            await ScoreServiceApp.Reply(context, e.StatusCode,
-                e.StatusCode == StatusCodes.Status413PayloadTooLarge ? tooLarge : "the request body could not be read");
-            return;
-        }
-        catch (Exception e) when (e is IOException or OperationCanceledException)
-        {
-            return; // the client is gone
-        }
-        if (length > ScoreOptions.MaxBodyBytes)
-        {
-            await ScoreServiceApp.Reply(context, StatusCodes.Status413PayloadTooLarge, tooLarge);
-            return;
-        }
-
-        var error = Validate(buffer.AsSpan(0, length), out var name, out var score);
-        if (error != null)
-        {
-            await ScoreServiceApp.Reply(context, StatusCodes.Status400BadRequest, error);
-            return;
-        }
-
-        var now = clock.GetUtcNow();
-        try
-        {
-            if (score == 0)
-            {
-                await store.ReportAsync(name, now);
-            }
-            else
-            {
-                await store.SubmitAsync(Board.MonthOf(now), name, score, now);
-                await board.RefreshAsync();
-            }
-        }
-        catch (DbException e)
-        {
-            log.LogError(e, "Could not store a submission");
-            await ScoreServiceApp.Reply(context, StatusCodes.Status503ServiceUnavailable, "the score database is unavailable; try again later");
-            return;
-        }
-        await ScoreServiceApp.Reply(context, StatusCodes.Status200OK, "OK");
-    }
-
-    /// <summary>For a score of 0 the name is a reported question's text.</summary>
-    private string? Validate(ReadOnlySpan<byte> body, out string name, out int score)
-    {
-        name = "";
-        score = 0;
-        var error = FormBody.TryParse(body, out var fields);
-        if (error != null) return error;
-        if (fields.Count != 2 || !fields.TryGetValue("name", out var names) || !fields.TryGetValue("score", out var scores))
-            return "the form must hold exactly the fields name and score";
-        if (names.Count != 1 || scores.Count != 1) return "each field must appear once";
-        error = EntryRules.CheckScore(scores[0], options.MaxScore, out score);
-        if (error != null) return error;
-        return score == 0
-            ? EntryRules.CheckReport(names[0], out name)
-            : EntryRules.CheckName(names[0], options.MaxNameLength, out name);
-    }
-
-    private static string? CheckContentType(string? contentType)
-    {
-        const string wanted = "application/x-www-form-urlencoded";
-        if (!MediaTypeHeaderValue.TryParse(contentType, out var type)
-            || !type.MediaType.Equals(wanted, StringComparison.OrdinalIgnoreCase))
-            return "the body must be a form of type " + wanted;
-        var charset = type.Charset.Value?.Trim('"');
-        if (charset != null && !charset.Equals("utf-8", StringComparison.OrdinalIgnoreCase))
-            return "the form must be encoded in UTF-8";
-        return null;
     }
 }

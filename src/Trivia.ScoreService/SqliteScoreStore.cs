@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
@@ -5,21 +6,28 @@ using Microsoft.Data.Sqlite;
 namespace Trivia.ScoreService;
 
 /// <summary>
-/// One connection for the whole process: SQLite lets one writer in at a time anyway, and a
-/// single connection keeps the per-connection pragmas in force without re-running them.
-/// Writes that arrive while a commit is under way are committed together in the next
-/// transaction, so that concurrent writers share one sync to disk instead of queueing for one each.
+/// Two connections for the whole process: one that writes, since SQLite lets one writer in at
+/// a time anyway, and one that reads, so that loading the board never waits behind a commit's
+/// sync to disk. Writes that arrive while a commit is under way are committed together in the
+/// next transaction, so that concurrent writers share one sync instead of queueing for one each.
 /// </summary>
-public sealed class SqliteScoreStore(string path) : IScoreStore
+public sealed class SqliteScoreStore(string path, int maxPendingWrites) : IScoreStore
 {
     private const int MaxBatch = 256;
+    private static readonly TimeSpan CheckpointEvery = TimeSpan.FromMilliseconds(500);
 
-    private sealed record PendingWrite(string Sql, Action<SqliteParameterCollection> Bind, TaskCompletionSource Done);
+    private sealed record PendingWrite(string Sql, Action<SqliteParameterCollection> Bind, TaskCompletionSource Done, long Queued);
 
-    private readonly SemaphoreSlim gate = new(1, 1);
-    private readonly Channel<PendingWrite> writes = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly SemaphoreSlim writeGate = new(1, 1);
+    private readonly SemaphoreSlim readGate = new(1, 1);
+    private readonly Channel<PendingWrite> writes = Channel.CreateBounded<PendingWrite>(
+        new BoundedChannelOptions(maxPendingWrites) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
     private SqliteConnection? connection;
+    private SqliteConnection? reads;
+    private SqliteConnection? checkpoints;
+    private readonly CancellationTokenSource stopping = new();
     private Task? writer;
+    private Task? checkpointer;
 
     public string Path => path;
 
@@ -27,14 +35,11 @@ public sealed class SqliteScoreStore(string path) : IScoreStore
     {
         var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        var builder = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false };
-        connection = new SqliteConnection(builder.ToString());
-        await connection.OpenAsync(ct);
+        connection = await OpenAsync(SqliteOpenMode.ReadWriteCreate, ct);
         // WAL with a full sync on every commit: an accepted write is on disk before its answer.
         await ExecuteAsync("""
             PRAGMA journal_mode = WAL;
             PRAGMA synchronous = FULL;
-            PRAGMA busy_timeout = 5000;
             CREATE TABLE IF NOT EXISTS scores (
                 month TEXT NOT NULL,
                 name TEXT NOT NULL,
@@ -50,7 +55,49 @@ public sealed class SqliteScoreStore(string path) : IScoreStore
                 first_reported TEXT NOT NULL,
                 last_reported TEXT NOT NULL);
             """);
+        reads = await OpenAsync(SqliteOpenMode.ReadOnly, ct);
+        checkpoints = await OpenAsync(SqliteOpenMode.ReadWrite, ct);
+        // The committing connection would otherwise copy the log into the database, with its
+        // own syncs, whenever the log passes 1000 pages: a pause for the writers of that batch.
+        await ExecuteAsync("PRAGMA wal_autocheckpoint = 0");
         writer = Task.Run(WriteLoopAsync, CancellationToken.None);
+        checkpointer = Task.Run(CheckpointLoopAsync, CancellationToken.None);
+    }
+
+    /// <summary>Copies the log into the database beside the writers, without blocking them.</summary>
+    private async Task CheckpointLoopAsync()
+    {
+        try
+        {
+            while (true)
+            {
+                await Task.Delay(CheckpointEvery, stopping.Token);
+                using var command = checkpoints!.CreateCommand();
+                command.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+                try
+                {
+                    command.ExecuteNonQuery();
+                }
+                catch (SqliteException)
+                {
+                    // Busy or failing now; the next round tries again, and the log only grows meanwhile.
+                }
+            }
+        }
+        catch (OperationCanceledException)
+        {
+        }
+    }
+
+    private async Task<SqliteConnection> OpenAsync(SqliteOpenMode mode, CancellationToken ct)
+    {
+        var builder = new SqliteConnectionStringBuilder { DataSource = path, Mode = mode, Pooling = false, DefaultTimeout = 5 };
+        var opened = new SqliteConnection(builder.ToString());
+        await opened.OpenAsync(ct);
+        await using var command = opened.CreateCommand();
+        command.CommandText = "PRAGMA busy_timeout = 5000";
+        await command.ExecuteNonQueryAsync(ct);
+        return opened;
     }
 
     public async Task<IReadOnlyList<BoardEntry>> TopAsync(string month, int count, CancellationToken ct)
@@ -104,24 +151,36 @@ public sealed class SqliteScoreStore(string path) : IScoreStore
     {
         writes.Writer.TryComplete();
         if (writer != null) await writer;
-        await gate.WaitAsync();
+        await stopping.CancelAsync();
+        if (checkpointer != null) await checkpointer;
+        await writeGate.WaitAsync();
+        await readGate.WaitAsync();
         try
         {
+            // The writer goes last: closing the last connection folds the log into the
+            // database, which a read-only one cannot do.
+            if (reads != null) await reads.DisposeAsync();
+            if (checkpoints != null) await checkpoints.DisposeAsync();
             if (connection != null) await connection.DisposeAsync();
-            connection = null;
+            connection = reads = checkpoints = null;
         }
         finally
         {
-            gate.Release();
+            readGate.Release();
+            writeGate.Release();
         }
     }
 
-    /// <summary>Completes once the write is committed. Not cancellable: once queued, it is stored.</summary>
+    /// <summary>
+    /// Completes once the write is committed. Not cancellable: once queued, it is stored. A full
+    /// queue refuses at once rather than making the writer wait for room.
+    /// </summary>
     private Task WriteAsync(string sql, Action<SqliteParameterCollection> bind)
     {
-        var pending = new PendingWrite(sql, bind, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
-        if (!writes.Writer.TryWrite(pending)) throw new InvalidOperationException("The score database is closed.");
-        return pending.Done.Task;
+        var pending = new PendingWrite(sql, bind, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously), Stopwatch.GetTimestamp());
+        if (writes.Writer.TryWrite(pending)) return pending.Done.Task;
+        if (writes.Reader.Completion.IsCompleted) throw new InvalidOperationException("The score database is closed.");
+        throw new StoreBusyException();
     }
 
     private async Task WriteLoopAsync()
@@ -131,7 +190,8 @@ public sealed class SqliteScoreStore(string path) : IScoreStore
         {
             batch.Clear();
             while (batch.Count < MaxBatch && writes.Reader.TryRead(out var pending)) batch.Add(pending);
-            await gate.WaitAsync();
+            await writeGate.WaitAsync();
+            var started = Stopwatch.GetTimestamp();
             try
             {
                 using (var transaction = Connection.BeginTransaction())
@@ -146,6 +206,8 @@ public sealed class SqliteScoreStore(string path) : IScoreStore
                     }
                     transaction.Commit();
                 }
+                ServiceEvents.Log.Committed(Stopwatch.GetElapsedTime(batch[0].Queued, started).TotalMilliseconds,
+                    Stopwatch.GetElapsedTime(started).TotalMilliseconds, batch.Count);
                 foreach (var pending in batch) pending.Done.TrySetResult();
             }
             catch (Exception e)
@@ -155,14 +217,14 @@ public sealed class SqliteScoreStore(string path) : IScoreStore
             }
             finally
             {
-                gate.Release();
+                writeGate.Release();
             }
         }
     }
 
     private async Task ExecuteAsync(string sql)
     {
-        await gate.WaitAsync();
+        await writeGate.WaitAsync();
         try
         {
             using var command = Connection.CreateCommand();
@@ -171,16 +233,16 @@ public sealed class SqliteScoreStore(string path) : IScoreStore
         }
         finally
         {
-            gate.Release();
+            writeGate.Release();
         }
     }
 
     private async Task QueryAsync(string sql, Action<SqliteParameterCollection> bind, Action<SqliteDataReader> row, CancellationToken ct)
     {
-        await gate.WaitAsync(ct);
+        await readGate.WaitAsync(ct);
         try
         {
-            using var command = Connection.CreateCommand();
+            using var command = (reads ?? throw new InvalidOperationException("The score database is not open.")).CreateCommand();
             command.CommandText = sql;
             bind(command.Parameters);
             using var reader = await command.ExecuteReaderAsync(ct);
@@ -188,7 +250,7 @@ public sealed class SqliteScoreStore(string path) : IScoreStore
         }
         finally
         {
-            gate.Release();
+            readGate.Release();
         }
     }
 

@@ -102,12 +102,9 @@ public sealed class BoardTests
         await second.SubmitOkAsync("Bo", 400);
         Assert.Equal(Boards.Of(("Ann", 500), ("Bo", 400)), await second.BoardAsync());
 
+        // After an idle spell the copy made at the first write is far past its age: never served.
+        clock.Advance(TimeSpan.FromHours(1));
         await second.SubmitOkAsync("Cy", 300);
-        clock.Advance(TimeSpan.FromSeconds(3));
-        // Past its age the copy is reloaded behind the request that noticed it.
-        var expected = Boards.Of(("Ann", 500), ("Bo", 400), ("Cy", 300));
-        string board = "";
-        for (var i = 0; i < 500 && board != expected; i++) board = await first.BoardAsync();
-        Assert.Equal(expected, board);
+        Assert.Equal(Boards.Of(("Ann", 500), ("Bo", 400), ("Cy", 300)), await first.BoardAsync());
     }
 }

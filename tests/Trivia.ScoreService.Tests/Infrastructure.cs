@@ -1,18 +1,20 @@
+using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using System.Text.RegularExpressions;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.Data.Sqlite;
 using Npgsql;
 
 namespace Trivia.ScoreService.Tests;
 
-/// <summary>A clock that moves only when a test moves it.</summary>
+/// <summary>A clock that moves only when a test moves it; read by the service's threads, so never torn.</summary>
 public sealed class ManualClock(DateTimeOffset start) : TimeProvider
 {
-    private DateTimeOffset now = start;
-    public override DateTimeOffset GetUtcNow() => now;
-    public void Advance(TimeSpan by) => now += by;
+    private long ticks = start.UtcTicks;
+    public override DateTimeOffset GetUtcNow() => new(Interlocked.Read(ref ticks), TimeSpan.Zero);
+    public void Advance(TimeSpan by) => Interlocked.Add(ref ticks, by.Ticks);
 }
 
 /// <summary>A database for one test: a SQLite file in a fresh folder, or a fresh PostgreSQL schema.</summary>
@@ -35,6 +37,18 @@ public sealed class TestStorage : IAsyncDisposable
     public string Backend => postgres == null ? Sqlite : Postgres;
     public string SqlitePath => Path.Combine(folder, "scores.db");
     public string PostgresConnection => $"{postgres};Search Path={schema}";
+
+    /// <summary>This test's schema, also usable as an application name to find its connections by.</summary>
+    public string Schema => schema ?? throw new InvalidOperationException("not a PostgreSQL storage");
+
+    /// <summary>Runs one statement on this test's PostgreSQL schema and returns the first column of the first row.</summary>
+    public async Task<object?> ScalarAsync(string sql)
+    {
+        await using var connection = new NpgsqlConnection(PostgresConnection);
+        await connection.OpenAsync();
+        await using var command = new NpgsqlCommand(sql, connection);
+        return await command.ExecuteScalarAsync();
+    }
 
     /// <summary>The service arguments that point it at this database.</summary>
     public string[] Args => postgres == null
@@ -83,6 +97,23 @@ public sealed class TestStorage : IAsyncDisposable
         return result;
     }
 
+    /// <summary>Holds the database's write lock until disposed, so that the service's writes wait.</summary>
+    public async Task<IAsyncDisposable> BlockWritesAsync()
+    {
+        if (postgres == null)
+        {
+            var sqlite = new SqliteConnection($"Data Source={SqlitePath};Pooling=False");
+            await sqlite.OpenAsync();
+            await using (var begin = new SqliteCommand("BEGIN IMMEDIATE", sqlite)) await begin.ExecuteNonQueryAsync();
+            return sqlite; // closing it rolls the empty transaction back
+        }
+        var connection = new NpgsqlConnection(PostgresConnection);
+        await connection.OpenAsync();
+        await using (var begin = new NpgsqlCommand("BEGIN; LOCK TABLE scores, reports IN EXCLUSIVE MODE", connection))
+            await begin.ExecuteNonQueryAsync();
+        return connection;
+    }
+
     public async ValueTask DisposeAsync()
     {
         if (postgres != null)
@@ -92,7 +123,6 @@ public sealed class TestStorage : IAsyncDisposable
             await using var command = new NpgsqlCommand($"DROP SCHEMA {schema} CASCADE", connection);
             await command.ExecuteNonQueryAsync();
         }
-        SqliteConnection.ClearAllPools();
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 }
@@ -189,4 +219,81 @@ public static class LoopbackClient
             },
         })
         { BaseAddress = baseAddress };
+}
+
+/// <summary>The built service as a child process on port 0; it says its address once it is ready.</summary>
+public sealed partial class ChildService : IDisposable
+{
+    private readonly Process process;
+    private readonly List<string> lines;
+
+    private ChildService(Process process, Uri address, List<string> lines)
+    {
+        this.process = process;
+        this.lines = lines;
+        Address = address;
+    }
+
+    public Uri Address { get; }
+
+    /// <summary>What the service has written to its output so far.</summary>
+    public IReadOnlyList<string> Output
+    {
+        get { lock (lines) return lines.ToList(); }
+    }
+
+    /// <summary>Rate limiting is off unless the arguments turn it on.</summary>
+    public static async Task<ChildService> StartAsync(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null,
+        string? workingDirectory = null)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Trivia.ScoreService.dll");
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = workingDirectory ?? AppContext.BaseDirectory,
+        };
+        foreach (var arg in (string[])[dll, "--urls", "http://127.0.0.1:0", "--Scores:RateLimit:Enabled", "false", .. args])
+            start.ArgumentList.Add(arg);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
+        var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        var lines = new List<string>();
+        while (await process.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30)) is { } line)
+        {
+            lock (lines) lines.Add(line);
+            var match = ListeningLine().Match(line);
+            if (!match.Success) continue;
+            _ = KeepReadingAsync(process, lines);
+            return new ChildService(process, new Uri(match.Groups[1].Value), lines);
+        }
+        await process.WaitForExitAsync();
+        throw new InvalidOperationException("The service did not start: " + string.Join("\n", lines) + await errors);
+    }
+
+    private static async Task KeepReadingAsync(Process process, List<string> lines)
+    {
+        while (await process.StandardOutput.ReadLineAsync() is { } line)
+            lock (lines) lines.Add(line);
+    }
+
+    public void Kill()
+    {
+        process.Kill(); // SIGKILL to the process id
+        process.WaitForExit();
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited) Kill();
+        process.Dispose();
+    }
+
+    [GeneratedRegex(@"listening on (http://\S+)")]
+    private static partial Regex ListeningLine();
 }

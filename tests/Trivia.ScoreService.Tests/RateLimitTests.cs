@@ -8,11 +8,15 @@ public sealed class RateLimitTests
 {
     private static readonly DateTimeOffset Noon = new(2026, 3, 15, 12, 0, 0, TimeSpan.Zero);
 
-    [Fact]
-    public async Task Each_address_gets_a_burst_of_ten_then_one_write_per_six_seconds()
+    public static readonly TheoryData<string> Backends = new() { TestStorage.Sqlite, TestStorage.Postgres };
+
+    /// <summary>With PostgreSQL the buckets are kept in the database; they behave the same.</summary>
+    [SkippableTheory]
+    [MemberData(nameof(Backends))]
+    public async Task Each_address_gets_a_burst_of_ten_then_one_write_per_six_seconds(string backend)
     {
         var clock = new ManualClock(Noon);
-        await using var storage = await TestStorage.CreateAsync(TestStorage.Sqlite);
+        await using var storage = await TestStorage.CreateAsync(backend);
         await using var host = await ServiceHost.StartAsync(storage, clock, "--Scores:RateLimit:Enabled", "true");
         using var neighbour = LoopbackClient.From("127.0.0.2", host.Address);
 

@@ -64,6 +64,18 @@ public sealed class SubmissionTests(RejectingService service) : IClassFixture<Re
         { "a stray byte", Form, "name=A%FF&score=5", 400, "UTF-8" },
         { "a broken escape", Form, "name=A%zz&score=5", 400, "%-escape" },
         { "raw bytes", Form, "name=Zo\u00EB&score=5", 400, "URL-encoded" },
+        { "599 accents on one letter", Form, "name=" + Encode("a" + new string('\u0301', 599)) + "&score=5", 400, "combining marks" },
+        { "five accents on one letter", Form, "name=" + Encode("Zox\u0301\u0302\u0303\u0304\u0306") + "&score=5", 400, "combining marks" },
+        { "nine jamo in one character", Form, "name=" + Encode(new string('\u1100', 9)) + "&score=5", 400, "code points" },
+        { "a Hangul filler alone", Form, "name=" + Encode("\u3164") + "&score=5", 400, "filler" },
+        { "a Hangul filler after a name", Form, "name=" + Encode("Ann\u3164") + "&score=5", 400, "filler" },
+        { "the halfwidth filler", Form, "name=" + Encode("\uFFA0\uFFA0") + "&score=5", 400, "filler" },
+        { "the syllable fillers", Form, "name=" + Encode("\u115F\u1160") + "&score=5", 400, "filler" },
+        { "braille blanks", Form, "name=" + Encode("\u2800\u2800") + "&score=5", 400, "filler" },
+        { "a grapheme joiner", Form, "name=" + Encode("A\u034Fnn") + "&score=5", 400, "filler" },
+        { "a variation selector alone", Form, "name=" + Encode("\uFE0F") + "&score=5", 400, "no visible character" },
+        { "accents alone", Form, "name=" + Encode("\u0301\u0301") + "&score=5", 400, "no visible character" },
+        { "ideographic spaces", Form, "name=" + Encode("\u3000\u3000") + "&score=5", 400, "name is empty" },
         { "a report past 500 characters", Form, "name=" + new string('q', 501) + "&score=0", 400, "longer than 500" },
         { "an empty report", Form, "name=+&score=0", 400, "question is empty" },
         { "a report with a line break", Form, "name=Who%0Awrote+it%3F&score=0", 400, "control" },
@@ -165,6 +177,32 @@ public sealed class AcceptedSubmissionTests
         Assert.Equal(Boards.Of(("Anna5", 2000), ("👍🏽👍🏽👍🏽👍🏽👍🏽", 1999), ("Fiona", 10), ("Cy", 7), ("Di", 5)), await host.BoardAsync());
     }
 
+    public static readonly TheoryData<string, string> Names = new()
+    {
+        // as sent, as stored (NFC)
+        { "राहुल", "राहुल" },                   // Devanagari vowel signs
+        { "क्षत्रिय", "क्षत्रिय" },               // conjuncts with a virama
+        { "स्त्री", "स्त्री" },
+        { "தமிழ்செல்வி", "தமிழ்செல்வி" },
+        { "Nguye\u0302\u0303n", "Nguy\u1EC5n" },  // decomposed Vietnamese
+        { "ภาษาไทย", "ภาษาไทย" },
+        { "김민준", "김민준" },
+        { "\u1100\u1161\u11A8", "\uAC01" },   // conjoining jamo compose to one syllable
+        { "❤\uFE0F", "❤\uFE0F" },            // an emoji with its presentation selector
+        { "1\uFE0F\u20E3", "1\uFE0F\u20E3" },  // a keycap
+        { "a\u0301\u0302\u0303\u0304", "\u00E1\u0302\u0303\u0304" },  // four marks after composing, the most allowed
+    };
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public async Task Keeps_the_letters_and_marks_of_every_script(string sent, string stored)
+    {
+        await using var storage = await TestStorage.CreateAsync(TestStorage.Sqlite);
+        await using var host = await ServiceHost.StartAsync(storage, new ManualClock(March));
+        await host.SubmitOkAsync(sent, 100);
+        Assert.Equal(Boards.Of((stored, 100)), await host.BoardAsync());
+    }
+
     public static readonly TheoryData<string> Backends = new() { TestStorage.Sqlite, TestStorage.Postgres };
 
     [SkippableTheory]
@@ -173,7 +211,7 @@ public sealed class AcceptedSubmissionTests
     {
         var clock = new ManualClock(March);
         await using var storage = await TestStorage.CreateAsync(backend);
-        await using var host = await ServiceHost.StartAsync(storage, clock, "--Scores:AdminToken", "s3cret");
+        await using var host = await ServiceHost.StartAsync(storage, clock, "--Scores:AdminToken", "s3cret-s3cret-s3cret");
         const string question = "Which language has # in its name: C#, F# or both?";
         var longQuestion = string.Concat(Enumerable.Repeat("αβγδε", 100));   // 500 characters
 
@@ -186,7 +224,7 @@ public sealed class AcceptedSubmissionTests
         Assert.Equal(Boards.Empty, await host.BoardAsync());
 
         using var request = new HttpRequestMessage(HttpMethod.Get, "/admin/reports");
-        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", "s3cret");
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", "s3cret-s3cret-s3cret");
         using var response = await host.Client.SendAsync(request);
         var reports = await response.Content.ReadFromJsonAsync<Report[]>();
 
