@@ -62,6 +62,15 @@ public class SoundGenTests
     }
 
     [Fact]
+    public void NoEffectIsMuchLouderThanTheOthers()
+    {
+        // a short click may stay under the rest (its peak holds it down); none may stand out above them
+        var levels = Bank.Value.Where(a => !a.IsMusic).Select(e => e.Loudness).OrderBy(l => l).ToList();
+        var median = levels[levels.Count / 2];
+        Assert.True(levels[^1] - median <= SoundBank.EffectSpread / 2 + 0.25, $"loudest {levels[^1]:0.0} LUFS, median {median:0.0}");
+    }
+
+    [Fact]
     public void MusicIsQuieterThanEveryEffectAndSmallEnough()
     {
         var music = Bank.Value.Where(a => a.IsMusic).ToList();

@@ -12,12 +12,16 @@ public static class SoundBank
     /// <summary>Every effect stays below this, with a little room for 16-bit rounding.</summary>
     public const double PeakCeilingDb = -3.2;
 
+    /// <summary>Effects sit within this many LU of each other, so none stands out as much louder.</summary>
+    public const double EffectSpread = 2;
+
+    // the click a little under the rest, the extra life a little over: within the spread
     public static IReadOnlyList<Asset> Build() =>
     [
-        Effect("Sounds/buttonSound.wav", Effects.Button(), -18),
-        Effect("Sounds/correctAnswer.wav", Effects.Correct(), -14),
-        Effect("Sounds/wrongAnswer.wav", Effects.Wrong(), -16),
-        Effect("Sounds/lifeup.wav", Effects.LifeUp(), -13),
+        Effect("Sounds/buttonSound.wav", Effects.Button(), -16),
+        Effect("Sounds/correctAnswer.wav", Effects.Correct(), -15),
+        Effect("Sounds/wrongAnswer.wav", Effects.Wrong(), -15),
+        Effect("Sounds/lifeup.wav", Effects.LifeUp(), -14),
         Effect("Sounds/helpButton.wav", Effects.Help(), -15),
         Loop("Music/menu.wav", Music.Menu(), -23),
         Loop("Music/play.wav", Music.Play(), -25),
