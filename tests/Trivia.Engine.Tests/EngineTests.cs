@@ -566,6 +566,20 @@ public class FramePacingTests
     }
 
     [Fact]
+    public void A_changed_frame_is_followed_by_one_more_step_before_the_loop_sleeps()
+    {
+        var (h, _, label) = Screen();
+        using var _h = h;
+        h.Frame();
+        Assert.Equal(1.0, h.Pacer.IdleWait(1.0)); // still: sleep as long as allowed
+        label.Text = "changed late in a step";
+        h.Frame();
+        Assert.Equal(0, h.Pacer.IdleWait(1.0));
+        h.Frame();
+        Assert.Equal(1.0, h.Pacer.IdleWait(1.0));
+    }
+
+    [Fact]
     public void A_still_screen_presents_no_frame_and_sleeps_until_an_event()
     {
         var (h, _, _) = Screen();

@@ -9,6 +9,7 @@ public sealed class FramePacer(Runtime rt)
 {
     ulong last;
     bool invalid = true;
+    bool drewLast;
 
     /// <summary>Frames drawn and presented so far.</summary>
     public long Presented { get; private set; }
@@ -20,15 +21,20 @@ public sealed class FramePacer(Runtime rt)
     public bool ShouldDraw()
     {
         var now = SceneSignature.Of(rt);
-        if (!invalid && now == last) return false;
+        drewLast = invalid || now != last;
+        if (!drewLast) return false;
         invalid = false;
         last = now;
         Presented++;
         return true;
     }
 
-    /// <summary>Seconds the loop may wait for an event before the next frame step is due (0: animating).</summary>
-    public double IdleWait(double longest) => Math.Clamp(rt.NextDueIn(), 0, longest);
+    /// <summary>
+    /// Seconds the loop may wait for an event before the next frame step is due (0: animating).
+    /// A frame that changed is always followed by one more step: what a frame step derives from
+    /// state changed late in the last one (a label from a count) settles there, not a second later.
+    /// </summary>
+    public double IdleWait(double longest) => drewLast ? 0 : Math.Clamp(rt.NextDueIn(), 0, longest);
 }
 
 /// <summary>A hash of everything a frame shows, so an unchanged screen is recognised without drawing it.</summary>
