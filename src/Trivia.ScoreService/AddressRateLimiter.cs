@@ -16,18 +16,18 @@ public interface IRateLimiter
 /// <summary>The buckets of one instance, in memory, on an injectable clock.</summary>
 public sealed class AddressRateLimiter : IRateLimiter
 {
-    private sealed class Bucket
+    sealed class Bucket
     {
         public double Tokens;
         public DateTimeOffset Updated;
     }
 
-    private readonly ConcurrentDictionary<string, Bucket> buckets = new(StringComparer.Ordinal);
-    private readonly TimeProvider clock;
-    private readonly double burst;
-    private readonly double secondsPerToken;
-    private readonly TimeSpan sweepEvery;
-    private long lastSweepTicks;
+    readonly ConcurrentDictionary<string, Bucket> buckets = new(StringComparer.Ordinal);
+    readonly TimeProvider clock;
+    readonly double burst;
+    readonly double secondsPerToken;
+    readonly TimeSpan sweepEvery;
+    long lastSweepTicks;
 
     public AddressRateLimiter(RateLimitOptions options, TimeProvider clock)
     {
@@ -67,7 +67,7 @@ public sealed class AddressRateLimiter : IRateLimiter
         }
     }
 
-    private void Sweep(DateTimeOffset now)
+    void Sweep(DateTimeOffset now)
     {
         var last = Interlocked.Read(ref lastSweepTicks);
         if (now.UtcTicks - last < sweepEvery.Ticks) return;

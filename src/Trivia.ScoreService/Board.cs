@@ -11,16 +11,16 @@ namespace Trivia.ScoreService;
 /// </summary>
 public sealed class Board(IScoreStore store, TimeProvider clock, TimeSpan maxAge, ILogger<Board> log)
 {
-    private sealed record Snapshot(byte[] Body, DateTimeOffset LoadedAt, DateTimeOffset MonthStart, DateTimeOffset MonthEnd)
+    sealed record Snapshot(byte[] Body, DateTimeOffset LoadedAt, DateTimeOffset MonthStart, DateTimeOffset MonthEnd)
     {
         public bool Covers(DateTimeOffset time) => time >= MonthStart && time < MonthEnd;
     }
 
-    private readonly SemaphoreSlim gate = new(1, 1);
-    private volatile Snapshot? current;
-    private int backgroundRefresh;
-    private long refreshesAsked;
-    private long refreshesServed;
+    readonly SemaphoreSlim gate = new(1, 1);
+    volatile Snapshot? current;
+    int backgroundRefresh;
+    long refreshesAsked;
+    long refreshesServed;
 
     public static string MonthOf(DateTimeOffset time) =>
         time.UtcDateTime.ToString("yyyy-MM", CultureInfo.InvariantCulture);
@@ -67,9 +67,9 @@ public sealed class Board(IScoreStore store, TimeProvider clock, TimeSpan maxAge
         }
     }
 
-    private static TimeSpan Age(Snapshot snapshot, DateTimeOffset now) => (now - snapshot.LoadedAt).Duration();
+    static TimeSpan Age(Snapshot snapshot, DateTimeOffset now) => (now - snapshot.LoadedAt).Duration();
 
-    private async Task RefreshInBackgroundAsync()
+    async Task RefreshInBackgroundAsync()
     {
         try
         {
@@ -89,7 +89,7 @@ public sealed class Board(IScoreStore store, TimeProvider clock, TimeSpan maxAge
     /// One load at a time, so that an older board is never published over a newer one; readers
     /// that queued behind a load take what it published instead of loading again.
     /// </summary>
-    private async Task<byte[]> LoadNewerThanAsync(Snapshot? seen, CancellationToken ct)
+    async Task<byte[]> LoadNewerThanAsync(Snapshot? seen, CancellationToken ct)
     {
         await gate.WaitAsync(ct);
         try
@@ -105,7 +105,7 @@ public sealed class Board(IScoreStore store, TimeProvider clock, TimeSpan maxAge
         }
     }
 
-    private async Task<byte[]> LoadLockedAsync(CancellationToken ct)
+    async Task<byte[]> LoadLockedAsync(CancellationToken ct)
     {
         var now = clock.GetUtcNow();
         var started = System.Diagnostics.Stopwatch.GetTimestamp();

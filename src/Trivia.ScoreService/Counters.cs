@@ -6,14 +6,14 @@ namespace Trivia.ScoreService;
 
 /// <summary>Timings of the write path, published as event counters.</summary>
 [EventSource(Name = "Trivia.ScoreService")]
-internal sealed class ServiceEvents : EventSource
+sealed class ServiceEvents : EventSource
 {
     public static readonly ServiceEvents Log = new();
 
-    private EventCounter? queueWait;
-    private EventCounter? commit;
-    private EventCounter? batch;
-    private EventCounter? boardLoad;
+    EventCounter? queueWait;
+    EventCounter? commit;
+    EventCounter? batch;
+    EventCounter? boardLoad;
 
     protected override void OnEventCommand(EventCommandEventArgs command)
     {
@@ -38,9 +38,9 @@ internal sealed class ServiceEvents : EventSource
 /// Logs the runtime's counters (collections, time in GC, thread pool) and the service's own
 /// in one line per interval, so that a slow tail under load can be traced to its cause.
 /// </summary>
-internal sealed class CounterLog(ILogger log, double intervalSeconds) : EventListener
+sealed class CounterLog(ILogger log, double intervalSeconds) : EventListener
 {
-    private static readonly string[] Sources = ["System.Runtime", "Trivia.ScoreService"];
+    static readonly string[] Sources = ["System.Runtime", "Trivia.ScoreService"];
 
     public void Start()
     {
@@ -53,7 +53,7 @@ internal sealed class CounterLog(ILogger log, double intervalSeconds) : EventLis
         if (intervalSeconds > 0) Enable(source);
     }
 
-    private void Enable(EventSource source)
+    void Enable(EventSource source)
     {
         if (!Sources.Contains(source.Name)) return;
         EnableEvents(source, EventLevel.LogAlways, EventKeywords.All, new Dictionary<string, string?>
@@ -78,10 +78,10 @@ internal sealed class CounterLog(ILogger log, double intervalSeconds) : EventLis
         log.LogInformation("counter {Counter}", text.ToString());
     }
 
-    private static bool Wanted(string name) => name is "time-in-gc" or "gen-0-gc-count" or "gen-1-gc-count" or "gen-2-gc-count"
+    static bool Wanted(string name) => name is "time-in-gc" or "gen-0-gc-count" or "gen-1-gc-count" or "gen-2-gc-count"
         or "gc-heap-size" or "alloc-rate" or "threadpool-thread-count" or "threadpool-queue-length" or "cpu-usage"
         or "write-queue-wait-ms" or "commit-ms" or "commit-batch" or "board-load-ms" or "total-pause-time-by-gc";
 
-    private static string Format(object value) =>
+    static string Format(object value) =>
         Convert.ToDouble(value, CultureInfo.InvariantCulture).ToString("0.###", CultureInfo.InvariantCulture);
 }

@@ -44,7 +44,7 @@ public static class EntryRules
     /// The length counts user-perceived characters, so each one is bounded too: otherwise one
     /// letter could carry hundreds of stacked accents.
     /// </summary>
-    private static string? CheckCharacterSizes(string name, int maxLength)
+    static string? CheckCharacterSizes(string name, int maxLength)
     {
         var characters = 0;
         var each = StringInfo.GetTextElementEnumerator(name);
@@ -69,7 +69,7 @@ public static class EntryRules
     }
 
     /// <summary>Fillers draw nothing but pass as letters; a name must show something.</summary>
-    private static string? CheckVisible(string name)
+    static string? CheckVisible(string name)
     {
         var visible = false;
         foreach (var rune in name.EnumerateRunes())
@@ -87,13 +87,13 @@ public static class EntryRules
 
     // Letters and marks that render as nothing: the Hangul fillers, the braille blank, the
     // Khmer inherent vowels and the grapheme joiner.
-    private static bool IsFiller(Rune rune) => rune.Value is 0x034F or 0x115F or 0x1160 or 0x17B4 or 0x17B5
+    static bool IsFiller(Rune rune) => rune.Value is 0x034F or 0x115F or 0x1160 or 0x17B4 or 0x17B5
         or 0x2800 or 0x3164 or 0xFFA0;
 
     // Unicode's Default_Ignorable_Code_Point that are not format characters (those are refused
     // on their own): variation selectors and the Mongolian ones, kept inside names because
     // emoji and Mongolian need them, but they are not visible alone.
-    private static bool IsDefaultIgnorable(Rune rune) => rune.Value is >= 0x180B and <= 0x180F
+    static bool IsDefaultIgnorable(Rune rune) => rune.Value is >= 0x180B and <= 0x180F
         or >= 0xFE00 and <= 0xFE0F or >= 0xE0100 and <= 0xE01EF or >= 0xFFF0 and <= 0xFFF8;
 
     /// <summary>
@@ -112,7 +112,7 @@ public static class EntryRules
         return null;
     }
 
-    private static string? Clean(string raw, string what, out string text)
+    static string? Clean(string raw, string what, out string text)
     {
         text = "";
         // Normalising throws on a lone surrogate, so look for one first.
@@ -133,7 +133,7 @@ public static class EntryRules
         }
     }
 
-    private static string? CheckCharacters(string text, string what, bool allowFormat)
+    static string? CheckCharacters(string text, string what, bool allowFormat)
     {
         foreach (var rune in text.EnumerateRunes())
         {

@@ -9,7 +9,7 @@ namespace Trivia.ScoreService;
 /// </summary>
 public static class FormBody
 {
-    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>Returns null and the fields, or the reason the body is refused.</summary>
     public static string? TryParse(ReadOnlySpan<byte> body, out Dictionary<string, List<string>> fields)
@@ -37,7 +37,7 @@ public static class FormBody
         return null;
     }
 
-    private static string? Decode(ReadOnlySpan<byte> raw, byte[] scratch, out string text)
+    static string? Decode(ReadOnlySpan<byte> raw, byte[] scratch, out string text)
     {
         text = "";
         var n = 0;
@@ -68,7 +68,7 @@ public static class FormBody
         }
     }
 
-    private static bool IsHex(byte b) => b is >= (byte)'0' and <= (byte)'9' or >= (byte)'a' and <= (byte)'f' or >= (byte)'A' and <= (byte)'F';
+    static bool IsHex(byte b) => b is >= (byte)'0' and <= (byte)'9' or >= (byte)'a' and <= (byte)'f' or >= (byte)'A' and <= (byte)'F';
 
-    private static int HexValue(byte b) => b <= '9' ? b - '0' : (b | 0x20) - 'a' + 10;
+    static int HexValue(byte b) => b <= '9' ? b - '0' : (b | 0x20) - 'a' + 10;
 }

@@ -11,18 +11,18 @@ namespace Trivia.ScoreService;
 public sealed class PostgresRateLimiter(NpgsqlDataSource dataSource, RateLimitOptions options, TimeProvider clock) : IRateLimiter
 {
     // Refill and take in one implicit transaction: the upsert locks the row until the take.
-    private const string RefillSql = """
+    const string RefillSql = """
         INSERT INTO rate_buckets AS b (key, tokens, updated) VALUES ($1, $2, $3)
         ON CONFLICT (key) DO UPDATE SET
             tokens = least($2, b.tokens + greatest(0, extract(epoch FROM $3 - b.updated)::float8) / $4),
             updated = greatest(b.updated, $3)
         RETURNING tokens
         """;
-    private const string TakeSql = "UPDATE rate_buckets SET tokens = tokens - 1 WHERE key = $1 AND tokens >= 1 RETURNING tokens";
-    private const string SweepSql = "DELETE FROM rate_buckets WHERE tokens + extract(epoch FROM $1 - updated)::float8 / $2 >= $3";
+    const string TakeSql = "UPDATE rate_buckets SET tokens = tokens - 1 WHERE key = $1 AND tokens >= 1 RETURNING tokens";
+    const string SweepSql = "DELETE FROM rate_buckets WHERE tokens + extract(epoch FROM $1 - updated)::float8 / $2 >= $3";
 
-    private readonly TimeSpan sweepEvery = TimeSpan.FromSeconds(Math.Min(options.Burst * options.SecondsPerToken, TimeSpan.MaxValue.TotalSeconds / 2));
-    private long lastSweepTicks = clock.GetUtcNow().UtcTicks;
+    readonly TimeSpan sweepEvery = TimeSpan.FromSeconds(Math.Min(options.Burst * options.SecondsPerToken, TimeSpan.MaxValue.TotalSeconds / 2));
+    long lastSweepTicks = clock.GetUtcNow().UtcTicks;
 
     public async ValueTask<RateDecision> TryTakeAsync(IPAddress? address, CancellationToken ct)
     {
@@ -49,16 +49,16 @@ public sealed class PostgresRateLimiter(NpgsqlDataSource dataSource, RateLimitOp
         """;
 
     // A bucket idle long enough is full again, which is the same as having none.
-    private bool SweepIsDue(DateTimeOffset now)
+    bool SweepIsDue(DateTimeOffset now)
     {
         var last = Interlocked.Read(ref lastSweepTicks);
         if (now.UtcTicks - last < sweepEvery.Ticks) return false;
         return Interlocked.CompareExchange(ref lastSweepTicks, now.UtcTicks, last) == last;
     }
 
-    private static NpgsqlParameter Stamp(DateTimeOffset at) => new() { NpgsqlDbType = NpgsqlDbType.TimestampTz, Value = at };
+    static NpgsqlParameter Stamp(DateTimeOffset at) => new() { NpgsqlDbType = NpgsqlDbType.TimestampTz, Value = at };
 
-    private static NpgsqlBatchCommand Command(string sql, params object[] values)
+    static NpgsqlBatchCommand Command(string sql, params object[] values)
     {
         var command = new NpgsqlBatchCommand(sql);
         foreach (var value in values)

@@ -9,7 +9,7 @@ namespace Trivia.ScoreService;
 /// </summary>
 public sealed class PostgresScoreStore(string connectionString, int poolSize) : IScoreStore
 {
-    private readonly NpgsqlDataSource dataSource = NpgsqlDataSource.Create(WithPoolSize(connectionString, poolSize));
+    readonly NpgsqlDataSource dataSource = NpgsqlDataSource.Create(WithPoolSize(connectionString, poolSize));
 
     /// <summary>The pool size is the service's setting, whatever the connection string says.</summary>
     public static string WithPoolSize(string connectionString, int poolSize)

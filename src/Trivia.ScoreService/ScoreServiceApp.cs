@@ -55,10 +55,10 @@ public static class ScoreServiceApp
 
     // The content root is the program's folder so that an appsettings.json beside it is found
     // whatever folder the service is started from.
-    private static WebApplicationBuilder CreateBuilder(string[] args) =>
+    static WebApplicationBuilder CreateBuilder(string[] args) =>
         WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
 
-    private static ScoreOptions ReadOptions(IConfiguration configuration)
+    static ScoreOptions ReadOptions(IConfiguration configuration)
     {
         var options = new ScoreOptions();
         configuration.GetSection("Scores").Bind(options);
@@ -66,7 +66,7 @@ public static class ScoreServiceApp
         return options;
     }
 
-    private static void ConfigureKestrel(IWebHostBuilder host, IConfiguration configuration, ScoreOptions options)
+    static void ConfigureKestrel(IWebHostBuilder host, IConfiguration configuration, ScoreOptions options)
     {
         if (string.IsNullOrWhiteSpace(configuration["urls"])) host.UseUrls(DefaultUrl);
         host.ConfigureKestrel(kestrel =>
@@ -82,7 +82,7 @@ public static class ScoreServiceApp
         });
     }
 
-    private static void ConfigureLogging(ILoggingBuilder logging)
+    static void ConfigureLogging(ILoggingBuilder logging)
     {
         logging.ClearProviders();
         logging.AddSimpleConsole(console =>
@@ -97,7 +97,7 @@ public static class ScoreServiceApp
     }
 
     /// <summary>The store, and how the start line names it (never with the connection string, which holds a password).</summary>
-    private static (IScoreStore Store, string Storage) CreateStore(ScoreOptions options)
+    static (IScoreStore Store, string Storage) CreateStore(ScoreOptions options)
     {
         if (options.PostgreSql.Length > 0)
             return (new PostgresScoreStore(options.PostgreSql, options.PostgreSqlPoolSize),
@@ -106,7 +106,7 @@ public static class ScoreServiceApp
         return (new SqliteScoreStore(path, options.MaxPendingWrites), "SQLite at " + path);
     }
 
-    private static void RegisterServices(IServiceCollection services, ScoreOptions options, IScoreStore store, TimeProvider clock)
+    static void RegisterServices(IServiceCollection services, ScoreOptions options, IScoreStore store, TimeProvider clock)
     {
         // Registered through a factory so that the container disposes it on shutdown.
         services.AddSingleton(_ => store);
@@ -115,7 +115,7 @@ public static class ScoreServiceApp
             sp.GetRequiredService<ILogger<Board>>()));
     }
 
-    private static async Task InitializeStoreAsync(WebApplication app, IScoreStore store)
+    static async Task InitializeStoreAsync(WebApplication app, IScoreStore store)
     {
         // The container disposes only what it has handed out; resolving the store once makes it
         // drain the write queue and close the database when the service stops.
@@ -131,11 +131,11 @@ public static class ScoreServiceApp
         }
     }
 
-    private static void AnnounceWhenListening(WebApplication app, ILogger log, string storage) =>
+    static void AnnounceWhenListening(WebApplication app, ILogger log, string storage) =>
         app.Lifetime.ApplicationStarted.Register(() =>
             log.LogInformation("Score service listening on {Urls} ({Storage})", string.Join(" ", app.Urls), storage));
 
-    private static void LogCounters(WebApplication app, ILogger log, double seconds)
+    static void LogCounters(WebApplication app, ILogger log, double seconds)
     {
         if (seconds <= 0) return;
         var counters = new CounterLog(log, seconds);
@@ -143,7 +143,7 @@ public static class ScoreServiceApp
         app.Lifetime.ApplicationStopping.Register(counters.Dispose);
     }
 
-    private static void TrustForwardedHeaders(WebApplication app, RateLimitOptions options)
+    static void TrustForwardedHeaders(WebApplication app, RateLimitOptions options)
     {
         var proxies = options.ParseTrustedProxies();
         if (proxies.Length == 0) return;
@@ -154,7 +154,7 @@ public static class ScoreServiceApp
         app.UseForwardedHeaders(forwarded);
     }
 
-    private static void MapEndpoints(WebApplication app, ScoreOptions options, IScoreStore store, TimeProvider clock, ILogger log)
+    static void MapEndpoints(WebApplication app, ScoreOptions options, IScoreStore store, TimeProvider clock, ILogger log)
     {
         var board = app.Services.GetRequiredService<Board>();
         app.MapGet(ReadPath, context => ServeBoardAsync(context, board, log));
@@ -171,7 +171,7 @@ public static class ScoreServiceApp
     }
 
     /// <summary>With PostgreSQL the buckets live there, shared by every instance.</summary>
-    private static IRateLimiter? CreateRateLimiter(ScoreOptions options, IScoreStore store, TimeProvider clock)
+    static IRateLimiter? CreateRateLimiter(ScoreOptions options, IScoreStore store, TimeProvider clock)
     {
         if (!options.RateLimit.Enabled) return null;
         return store is PostgresScoreStore postgres
@@ -179,7 +179,7 @@ public static class ScoreServiceApp
             : new AddressRateLimiter(options.RateLimit, clock);
     }
 
-    private static async Task ServeBoardAsync(HttpContext context, Board board, ILogger log)
+    static async Task ServeBoardAsync(HttpContext context, Board board, ILogger log)
     {
         byte[] body;
         try
@@ -199,7 +199,7 @@ public static class ScoreServiceApp
         await context.Response.Body.WriteAsync(body, context.RequestAborted);
     }
 
-    private static async Task CheckHealthAsync(HttpContext context, IScoreStore store, ILogger log)
+    static async Task CheckHealthAsync(HttpContext context, IScoreStore store, ILogger log)
     {
         try
         {
@@ -213,7 +213,7 @@ public static class ScoreServiceApp
         }
     }
 
-    private const string PrivacyPage = """
+    const string PrivacyPage = """
         <!doctype html>
         <html lang="en"><head><meta charset="utf-8"><title>Trivia: privacy</title>
         <style>body{font-family:sans-serif;max-width:40em;margin:3em auto;padding:0 1em;background:#0e1a33;color:#fff;line-height:1.5}h1{color:#ffc83d}</style>
@@ -230,10 +230,10 @@ public static class ScoreServiceApp
         """;
 
     /// <summary>Always absolute, so that the start line says where the scores really are.</summary>
-    private static string DatabasePath(ScoreOptions options) =>
+    static string DatabasePath(ScoreOptions options) =>
         options.Database.Length > 0 ? Path.GetFullPath(options.Database) : DataFolder.DefaultDatabasePath();
 
-    private static void MapAdmin(WebApplication app, string token, IScoreStore store)
+    static void MapAdmin(WebApplication app, string token, IScoreStore store)
     {
         // Hashing first makes the comparison constant-time in the token's length as well.
         var expected = SHA256.HashData(Encoding.UTF8.GetBytes(token));
@@ -257,7 +257,7 @@ public static class ScoreServiceApp
         });
     }
 
-    private static bool IsAuthorized(Microsoft.Extensions.Primitives.StringValues header, byte[] expected)
+    static bool IsAuthorized(Microsoft.Extensions.Primitives.StringValues header, byte[] expected)
     {
         if (header.Count != 1) return false;
         var value = header[0] ?? "";

@@ -13,21 +13,21 @@ namespace Trivia.ScoreService;
 /// </summary>
 public sealed class SqliteScoreStore(string path, int maxPendingWrites) : IScoreStore
 {
-    private const int MaxBatch = 256;
-    private static readonly TimeSpan CheckpointEvery = TimeSpan.FromMilliseconds(500);
+    const int MaxBatch = 256;
+    static readonly TimeSpan CheckpointEvery = TimeSpan.FromMilliseconds(500);
 
-    private sealed record PendingWrite(string Sql, Action<SqliteParameterCollection> Bind, TaskCompletionSource Done, long Queued);
+    sealed record PendingWrite(string Sql, Action<SqliteParameterCollection> Bind, TaskCompletionSource Done, long Queued);
 
-    private readonly SemaphoreSlim writeGate = new(1, 1);
-    private readonly SemaphoreSlim readGate = new(1, 1);
-    private readonly Channel<PendingWrite> writes = Channel.CreateBounded<PendingWrite>(
+    readonly SemaphoreSlim writeGate = new(1, 1);
+    readonly SemaphoreSlim readGate = new(1, 1);
+    readonly Channel<PendingWrite> writes = Channel.CreateBounded<PendingWrite>(
         new BoundedChannelOptions(maxPendingWrites) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
-    private SqliteConnection? connection;
-    private SqliteConnection? reads;
-    private SqliteConnection? checkpoints;
-    private readonly CancellationTokenSource stopping = new();
-    private Task? writer;
-    private Task? checkpointer;
+    SqliteConnection? connection;
+    SqliteConnection? reads;
+    SqliteConnection? checkpoints;
+    readonly CancellationTokenSource stopping = new();
+    Task? writer;
+    Task? checkpointer;
 
     public string Path => path;
 
@@ -65,7 +65,7 @@ public sealed class SqliteScoreStore(string path, int maxPendingWrites) : IScore
     }
 
     /// <summary>Copies the log into the database beside the writers, without blocking them.</summary>
-    private async Task CheckpointLoopAsync()
+    async Task CheckpointLoopAsync()
     {
         try
         {
@@ -89,7 +89,7 @@ public sealed class SqliteScoreStore(string path, int maxPendingWrites) : IScore
         }
     }
 
-    private async Task<SqliteConnection> OpenAsync(SqliteOpenMode mode, CancellationToken ct)
+    async Task<SqliteConnection> OpenAsync(SqliteOpenMode mode, CancellationToken ct)
     {
         var builder = new SqliteConnectionStringBuilder { DataSource = path, Mode = mode, Pooling = false, DefaultTimeout = 5 };
         var opened = new SqliteConnection(builder.ToString());
@@ -175,7 +175,7 @@ public sealed class SqliteScoreStore(string path, int maxPendingWrites) : IScore
     /// Completes once the write is committed. Not cancellable: once queued, it is stored. A full
     /// queue refuses at once rather than making the writer wait for room.
     /// </summary>
-    private Task WriteAsync(string sql, Action<SqliteParameterCollection> bind)
+    Task WriteAsync(string sql, Action<SqliteParameterCollection> bind)
     {
         var pending = new PendingWrite(sql, bind, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously), Stopwatch.GetTimestamp());
         if (writes.Writer.TryWrite(pending)) return pending.Done.Task;
@@ -183,7 +183,7 @@ public sealed class SqliteScoreStore(string path, int maxPendingWrites) : IScore
         throw new StoreBusyException();
     }
 
-    private async Task WriteLoopAsync()
+    async Task WriteLoopAsync()
     {
         var batch = new List<PendingWrite>(MaxBatch);
         while (await writes.Reader.WaitToReadAsync())
@@ -222,7 +222,7 @@ public sealed class SqliteScoreStore(string path, int maxPendingWrites) : IScore
         }
     }
 
-    private async Task ExecuteAsync(string sql)
+    async Task ExecuteAsync(string sql)
     {
         await writeGate.WaitAsync();
         try
@@ -237,7 +237,7 @@ public sealed class SqliteScoreStore(string path, int maxPendingWrites) : IScore
         }
     }
 
-    private async Task QueryAsync(string sql, Action<SqliteParameterCollection> bind, Action<SqliteDataReader> row, CancellationToken ct)
+    async Task QueryAsync(string sql, Action<SqliteParameterCollection> bind, Action<SqliteDataReader> row, CancellationToken ct)
     {
         await readGate.WaitAsync(ct);
         try
@@ -254,9 +254,9 @@ public sealed class SqliteScoreStore(string path, int maxPendingWrites) : IScore
         }
     }
 
-    private SqliteConnection Connection => connection ?? throw new InvalidOperationException("The score database is not open.");
+    SqliteConnection Connection => connection ?? throw new InvalidOperationException("The score database is not open.");
 
-    private static string Stamp(DateTimeOffset at) => at.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture);
+    static string Stamp(DateTimeOffset at) => at.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture);
 
-    private static DateTimeOffset Parse(string stamp) => DateTimeOffset.Parse(stamp, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
+    static DateTimeOffset Parse(string stamp) => DateTimeOffset.Parse(stamp, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
 }

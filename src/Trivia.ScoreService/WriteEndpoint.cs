@@ -5,14 +5,14 @@ using Microsoft.Net.Http.Headers;
 namespace Trivia.ScoreService;
 
 /// <summary>The write endpoint: score entries and question reports.</summary>
-internal sealed class WriteEndpoint(ScoreOptions options, IScoreStore store, Board board, TimeProvider clock,
+sealed class WriteEndpoint(ScoreOptions options, IScoreStore store, Board board, TimeProvider clock,
     IRateLimiter? limiter, ILogger log)
 {
-    private const string TooLarge = "the request body is larger than 4096 bytes";
-    private const string Unavailable = "the score database is unavailable; try again later";
-    private const string Busy = "the score service has too many submissions waiting; try again shortly";
+    const string TooLarge = "the request body is larger than 4096 bytes";
+    const string Unavailable = "the score database is unavailable; try again later";
+    const string Busy = "the score service has too many submissions waiting; try again shortly";
 
-    private int pending;
+    int pending;
 
     public async Task HandleAsync(HttpContext context)
     {
@@ -33,7 +33,7 @@ internal sealed class WriteEndpoint(ScoreOptions options, IScoreStore store, Boa
         }
     }
 
-    private async Task HandleAdmittedAsync(HttpContext context)
+    async Task HandleAdmittedAsync(HttpContext context)
     {
         if (!await TakeRateTokenAsync(context)) return;
         if (!await CheckContentTypeAsync(context)) return;
@@ -48,7 +48,7 @@ internal sealed class WriteEndpoint(ScoreOptions options, IScoreStore store, Boa
         await StoreAsync(context, name, score);
     }
 
-    private async Task<bool> TakeRateTokenAsync(HttpContext context)
+    async Task<bool> TakeRateTokenAsync(HttpContext context)
     {
         if (limiter == null) return true;
         RateDecision decision;
@@ -69,7 +69,7 @@ internal sealed class WriteEndpoint(ScoreOptions options, IScoreStore store, Boa
         return false;
     }
 
-    private static async Task<bool> CheckContentTypeAsync(HttpContext context)
+    static async Task<bool> CheckContentTypeAsync(HttpContext context)
     {
         var error = CheckContentType(context.Request.ContentType);
         if (error == null) return true;
@@ -78,7 +78,7 @@ internal sealed class WriteEndpoint(ScoreOptions options, IScoreStore store, Boa
     }
 
     /// <summary>The body, or null once the request has been answered (or its client is gone).</summary>
-    private static async Task<ReadOnlyMemory<byte>?> ReadBodyAsync(HttpContext context)
+    static async Task<ReadOnlyMemory<byte>?> ReadBodyAsync(HttpContext context)
     {
         var request = context.Request;
         if (request.ContentLength > ScoreOptions.MaxBodyBytes)
@@ -113,7 +113,7 @@ internal sealed class WriteEndpoint(ScoreOptions options, IScoreStore store, Boa
     }
 
     /// <summary>Answers OK only once the entry is committed.</summary>
-    private async Task StoreAsync(HttpContext context, string name, int score)
+    async Task StoreAsync(HttpContext context, string name, int score)
     {
         var now = clock.GetUtcNow();
         try
@@ -142,14 +142,14 @@ internal sealed class WriteEndpoint(ScoreOptions options, IScoreStore store, Boa
         await ScoreServiceApp.Reply(context, StatusCodes.Status200OK, "OK");
     }
 
-    private static Task ReplyBusyAsync(HttpContext context)
+    static Task ReplyBusyAsync(HttpContext context)
     {
         context.Response.Headers.RetryAfter = "1";
         return ScoreServiceApp.Reply(context, StatusCodes.Status503ServiceUnavailable, Busy);
     }
 
     /// <summary>For a score of 0 the name is a reported question's text.</summary>
-    private string? Validate(ReadOnlySpan<byte> body, out string name, out int score)
+    string? Validate(ReadOnlySpan<byte> body, out string name, out int score)
     {
         name = "";
         score = 0;
@@ -165,7 +165,7 @@ internal sealed class WriteEndpoint(ScoreOptions options, IScoreStore store, Boa
             : EntryRules.CheckName(names[0], options.MaxNameLength, out name);
     }
 
-    private static string? CheckContentType(string? contentType)
+    static string? CheckContentType(string? contentType)
     {
         const string wanted = "application/x-www-form-urlencoded";
         if (!MediaTypeHeaderValue.TryParse(contentType, out var type)

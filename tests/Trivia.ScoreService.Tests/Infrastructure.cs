@@ -12,7 +12,7 @@ namespace Trivia.ScoreService.Tests;
 /// <summary>A clock that moves only when a test moves it; read by the service's threads, so never torn.</summary>
 public sealed class ManualClock(DateTimeOffset start) : TimeProvider
 {
-    private long ticks = start.UtcTicks;
+    long ticks = start.UtcTicks;
     public override DateTimeOffset GetUtcNow() => new(Interlocked.Read(ref ticks), TimeSpan.Zero);
     public void Advance(TimeSpan by) => Interlocked.Add(ref ticks, by.Ticks);
 }
@@ -23,11 +23,11 @@ public sealed class TestStorage : IAsyncDisposable
     public const string Sqlite = "SQLite";
     public const string Postgres = "PostgreSQL";
 
-    private readonly string folder;
-    private readonly string? schema;
-    private readonly string? postgres;
+    readonly string folder;
+    readonly string? schema;
+    readonly string? postgres;
 
-    private TestStorage(string folder, string? postgres, string? schema)
+    TestStorage(string folder, string? postgres, string? schema)
     {
         this.folder = folder;
         this.postgres = postgres;
@@ -130,9 +130,9 @@ public sealed class TestStorage : IAsyncDisposable
 /// <summary>The real service in this process, on a free loopback port, spoken to over HTTP.</summary>
 public sealed class ServiceHost : IAsyncDisposable
 {
-    private readonly WebApplication app;
+    readonly WebApplication app;
 
-    private ServiceHost(WebApplication app, Uri address)
+    ServiceHost(WebApplication app, Uri address)
     {
         this.app = app;
         Address = address;
@@ -224,10 +224,10 @@ public static class LoopbackClient
 /// <summary>The built service as a child process on port 0; it says its address once it is ready.</summary>
 public sealed partial class ChildService : IDisposable
 {
-    private readonly Process process;
-    private readonly List<string> lines;
+    readonly Process process;
+    readonly List<string> lines;
 
-    private ChildService(Process process, Uri address, List<string> lines)
+    ChildService(Process process, Uri address, List<string> lines)
     {
         this.process = process;
         this.lines = lines;
@@ -276,7 +276,7 @@ public sealed partial class ChildService : IDisposable
         throw new InvalidOperationException("The service did not start: " + string.Join("\n", lines) + await errors);
     }
 
-    private static async Task KeepReadingAsync(Process process, List<string> lines)
+    static async Task KeepReadingAsync(Process process, List<string> lines)
     {
         while (await process.StandardOutput.ReadLineAsync() is { } line)
             lock (lines) lines.Add(line);

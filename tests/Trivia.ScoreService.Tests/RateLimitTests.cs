@@ -6,7 +6,7 @@ namespace Trivia.ScoreService.Tests;
 
 public sealed class RateLimitTests
 {
-    private static readonly DateTimeOffset Noon = new(2026, 3, 15, 12, 0, 0, TimeSpan.Zero);
+    static readonly DateTimeOffset Noon = new(2026, 3, 15, 12, 0, 0, TimeSpan.Zero);
 
     public static readonly TheoryData<string> Backends = new() { TestStorage.Sqlite, TestStorage.Postgres };
 
@@ -64,14 +64,14 @@ public sealed class RateLimitTests
         Assert.StartsWith("HTTP/1.1 200", await GetOverAsync(first));
     }
 
-    private static async Task ExpectLimited(HttpClient client, string retryAfter, string? forwardedFor = null)
+    static async Task ExpectLimited(HttpClient client, string retryAfter, string? forwardedFor = null)
     {
         using var response = await Post(client, "Spam", "1", forwardedFor);
         Assert.Equal(HttpStatusCode.TooManyRequests, response.StatusCode);
         Assert.Equal(retryAfter, response.Headers.GetValues("Retry-After").Single());
     }
 
-    private static Task<HttpResponseMessage> Post(HttpClient client, string name, string score, string? forwardedFor = null)
+    static Task<HttpResponseMessage> Post(HttpClient client, string name, string score, string? forwardedFor = null)
     {
         var request = new HttpRequestMessage(HttpMethod.Post, ScoreServiceApp.WritePath)
         {
@@ -81,7 +81,7 @@ public sealed class RateLimitTests
         return client.SendAsync(request);
     }
 
-    private static async Task<TcpClient> OpenAsync(Uri address)
+    static async Task<TcpClient> OpenAsync(Uri address)
     {
         var client = new TcpClient();
         await client.ConnectAsync(address.Host, address.Port);
@@ -89,7 +89,7 @@ public sealed class RateLimitTests
     }
 
     /// <summary>One keep-alive GET; the status line, or "" when the server closed the connection.</summary>
-    private static async Task<string> GetOverAsync(TcpClient client)
+    static async Task<string> GetOverAsync(TcpClient client)
     {
         var stream = client.GetStream();
         try

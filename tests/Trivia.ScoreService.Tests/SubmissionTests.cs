@@ -9,7 +9,7 @@ namespace Trivia.ScoreService.Tests;
 public sealed class RejectingService : IAsyncLifetime
 {
     public const string AdminToken = "test-admin-token";
-    private TestStorage? storage;
+    TestStorage? storage;
     public ServiceHost Host { get; private set; } = null!;
 
     public async Task InitializeAsync()
@@ -27,7 +27,7 @@ public sealed class RejectingService : IAsyncLifetime
 
 public sealed class SubmissionTests(RejectingService service) : IClassFixture<RejectingService>
 {
-    private const string Form = "application/x-www-form-urlencoded";
+    const string Form = "application/x-www-form-urlencoded";
 
     public static readonly TheoryData<string, string?, string, int, string> Rejections = new()
     {
@@ -121,7 +121,7 @@ public sealed class SubmissionTests(RejectingService service) : IClassFixture<Re
         Assert.Equal("[]", await AdminReportsAsync());
     }
 
-    private async Task<string> AdminReportsAsync()
+    async Task<string> AdminReportsAsync()
     {
         using var request = new HttpRequestMessage(HttpMethod.Get, "/admin/reports");
         request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", RejectingService.AdminToken);
@@ -130,12 +130,12 @@ public sealed class SubmissionTests(RejectingService service) : IClassFixture<Re
         return await response.Content.ReadAsStringAsync();
     }
 
-    private static string Encode(string text) => Uri.EscapeDataString(text);
+    static string Encode(string text) => Uri.EscapeDataString(text);
 
     /// <summary>A body sent chunked, so the service cannot refuse it by its declared length.</summary>
-    private sealed class UnsizedContent : HttpContent
+    sealed class UnsizedContent : HttpContent
     {
-        private readonly string text;
+        readonly string text;
 
         public UnsizedContent(string text)
         {
@@ -157,7 +157,7 @@ public sealed class SubmissionTests(RejectingService service) : IClassFixture<Re
 /// <summary>What is accepted, settings that move the limits, and question reports.</summary>
 public sealed class AcceptedSubmissionTests
 {
-    private static readonly DateTimeOffset March = new(2026, 3, 15, 12, 0, 0, TimeSpan.Zero);
+    static readonly DateTimeOffset March = new(2026, 3, 15, 12, 0, 0, TimeSpan.Zero);
 
     [Fact]
     public async Task Accepts_submissions_up_to_the_configured_limits()
@@ -246,5 +246,5 @@ public sealed class AcceptedSubmissionTests
         Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
     }
 
-    private sealed record Report(string Question, int Count, DateTimeOffset FirstReported, DateTimeOffset LastReported);
+    sealed record Report(string Question, int Count, DateTimeOffset FirstReported, DateTimeOffset LastReported);
 }

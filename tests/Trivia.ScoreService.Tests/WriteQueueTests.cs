@@ -5,7 +5,7 @@ namespace Trivia.ScoreService.Tests;
 /// <summary>The bound on writes waiting for the database, and what PostgreSQL instances share.</summary>
 public sealed class WriteQueueTests
 {
-    private static readonly DateTimeOffset Noon = new(2026, 3, 15, 12, 0, 0, TimeSpan.Zero);
+    static readonly DateTimeOffset Noon = new(2026, 3, 15, 12, 0, 0, TimeSpan.Zero);
 
     public static readonly TheoryData<string> Backends = new() { TestStorage.Sqlite, TestStorage.Postgres };
 

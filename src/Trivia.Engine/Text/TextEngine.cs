@@ -25,7 +25,7 @@ public sealed class TextLayout : IDisposable
 }
 
 /// <summary>Everything a layout depends on besides the box, so a label that changes any of it is laid out again.</summary>
-internal readonly record struct LayoutKey(string Text, float FontSize, float MinSize, bool Bold, bool Wrap, int MaxLines, HAlign Align, VAlign VAlign, float W, float H, bool Ellipsis);
+readonly record struct LayoutKey(string Text, float FontSize, float MinSize, bool Bold, bool Wrap, int MaxLines, HAlign Align, VAlign VAlign, float W, float H, bool Ellipsis);
 
 /// <summary>HarfBuzz shaping with per-run fallback between the bundled fonts, then the system's.</summary>
 public sealed class TextEngine
