@@ -315,71 +315,80 @@ public sealed class TextEngine
         Builds++;
         var words = Words(text, size, isBold);
         var space = SpaceWidth(size, isBold);
-        var overflow = false;
-        foreach (var w in words) if (w.Width > boxW) overflow = true;
+        var tooWide = words.Any(w => w.Width > boxW);
         var lines = Wrap(words, space, boxW, wrap);
-        if (wrap && lines.Count > 1 && !overflow)
-        {
-            // balance the lines: the narrowest width that keeps the same number of lines,
-            // so a last line is not left with a single word
-            float lo = 0, hi = boxW;
-            for (var step = 0; step < 8; step++)
-            {
-                var mid = (lo + hi) / 2;
-                if (Wrap(words, space, mid, true).Count == lines.Count) hi = mid; else lo = mid;
-            }
-            lines = Wrap(words, space, hi, true);
-        }
+        if (wrap && lines.Count > 1 && !tooWide) lines = Balance(words, space, boxW, lines.Count);
         var lineHeight = size * 1.32f;
         var totalH = lines.Count * lineHeight;
-        if (totalH > boxH + 0.5f) overflow = true;
-        if (maxLines > 0 && lines.Count > maxLines) overflow = true;
-        foreach (var l in lines) if (l.width > boxW + 0.5f) overflow = true;
-
+        var overflow = tooWide || totalH > boxH + 0.5f || (maxLines > 0 && lines.Count > maxLines) || lines.Any(l => l.width > boxW + 0.5f);
         var layout = new TextLayout { FontSize = size, Lines = lines.Count, Height = totalH, Overflow = overflow };
         if (lines.Count == 0)
         {
-            layout.EndX = align switch { HAlign.Left => 0, HAlign.Right => boxW, _ => boxW / 2 };
+            layout.EndX = LineStart(align, boxW, 0);
             layout.EndY = boxH / 2;
             return layout;
         }
         var top = valign switch { VAlign.Top => 0, VAlign.Bottom => boxH - totalH, _ => (boxH - totalH) / 2 };
+        Place(layout, words, lines, space, size, lineHeight, top, boxW, align);
+        return layout;
+    }
+
+    /// <summary>The narrowest width that keeps the same number of lines, so a last line is not left with a single word.</summary>
+    static List<(int from, int to, float width)> Balance(List<Word> words, float space, float boxW, int count)
+    {
+        float lo = 0, hi = boxW;
+        for (var step = 0; step < 8; step++)
+        {
+            var mid = (lo + hi) / 2;
+            if (Wrap(words, space, mid, true).Count == count) hi = mid; else lo = mid;
+        }
+        return Wrap(words, space, hi, true);
+    }
+
+    static float LineStart(HAlign align, float boxW, float width) =>
+        align switch { HAlign.Left => 0, HAlign.Right => boxW - width, _ => (boxW - width) / 2 };
+
+    /// <summary>Positions every shaped run on its line and builds the one blob; records where the last line starts and ends.</summary>
+    static void Place(TextLayout layout, List<Word> words, List<(int from, int to, float width)> lines, float space, float size,
+        float lineHeight, float top, float boxW, HAlign align)
+    {
         using var builder = new SKTextBlobBuilder();
         var maxW = 0f;
         for (var li = 0; li < lines.Count; li++)
         {
             var (from, to, width) = lines[li];
             maxW = MathF.Max(maxW, width);
-            var x = align switch { HAlign.Left => 0, HAlign.Right => boxW - width, _ => (boxW - width) / 2 };
+            var x = LineStart(align, boxW, width);
             var baseline = top + li * lineHeight + lineHeight * 0.5f + size * 0.36f;
             for (var wi = from; wi < to; wi++)
             {
                 var w = words[wi];
                 if (wi > from && w.SpaceBefore) x += space;
-                foreach (var run in w.Runs)
-                {
-                    if (run.Glyphs.Length == 0) continue;
-                    using var font = new SKFont(run.Face.Typeface, size) { Subpixel = true, Edging = SKFontEdging.Antialias };
-                    var buf = builder.AllocatePositionedRun(font, run.Glyphs.Length);
-                    var glyphSpan = buf.Glyphs;
-                    var posSpan = buf.Positions;
-                    for (var g = 0; g < run.Glyphs.Length; g++)
-                    {
-                        glyphSpan[g] = run.Glyphs[g];
-                        posSpan[g] = new SKPoint(x + run.Points[g].X, baseline + run.Points[g].Y);
-                    }
-                    x += run.Width;
-                }
+                foreach (var run in w.Runs) x = AddRun(builder, run, size, x, baseline);
             }
             if (li == lines.Count - 1)
             {
-                layout.LastLineX = align switch { HAlign.Left => 0, HAlign.Right => boxW - width, _ => (boxW - width) / 2 };
+                layout.LastLineX = LineStart(align, boxW, width);
                 layout.EndX = x;
                 layout.EndY = baseline - size * 0.36f;
             }
         }
         layout.Width = maxW;
         layout.Blob = builder.Build();
-        return layout;
+    }
+
+    static float AddRun(SKTextBlobBuilder builder, Run run, float size, float x, float baseline)
+    {
+        if (run.Glyphs.Length == 0) return x;
+        using var font = new SKFont(run.Face.Typeface, size) { Subpixel = true, Edging = SKFontEdging.Antialias };
+        var buf = builder.AllocatePositionedRun(font, run.Glyphs.Length);
+        var glyphSpan = buf.Glyphs;
+        var posSpan = buf.Positions;
+        for (var g = 0; g < run.Glyphs.Length; g++)
+        {
+            glyphSpan[g] = run.Glyphs[g];
+            posSpan[g] = new SKPoint(x + run.Points[g].X, baseline + run.Points[g].Y);
+        }
+        return x + run.Width;
     }
 }
