@@ -242,3 +242,36 @@ public class FeedbackTests
         Assert.Equal(hindi.ConsentOk, g.El("consentCloseLabel").Label().Text);
     }
 }
+
+public class TooltipTests
+{
+    /// <summary>Buttons that show only an icon, with no text of their own.</summary>
+    static IEnumerable<Button> IconOnly(Element e)
+    {
+        if (e.ActiveInHierarchy && e.Get<Button>() is { } b && !HasText(e)) yield return b;
+        foreach (var c in e.Children)
+            foreach (var x in IconOnly(c)) yield return x;
+    }
+
+    static bool HasText(Element e) => e.Get<Label>() is { Text.Length: > 0 } || e.Children.Any(c => c.ActiveSelf && HasText(c));
+
+    [Theory]
+    [InlineData("Menu")]
+    [InlineData("Play")]
+    [InlineData("EndGame")]
+    [InlineData("AskName")]
+    [InlineData("Scores")]
+    public void Every_icon_only_button_has_a_tooltip_in_the_players_language(string screen)
+    {
+        using var g = new Game(new() { ["Turkish"] = Game.Bank(5) }, country: "Turkish");
+        if (screen != "Menu") g.Open(screen);
+        g.Advance(0.2);
+        var buttons = g.Rt.Roots.SelectMany(IconOnly).ToList();
+        Assert.NotEmpty(buttons);
+        foreach (var b in buttons)
+        {
+            Assert.False(string.IsNullOrEmpty(b.Tooltip), $"{b.Element.Name} on {screen} has no tooltip");
+            Assert.DoesNotContain(b.Tooltip!, OwnTexts.For("English").Entries().Select(e => e.Text));
+        }
+    }
+}

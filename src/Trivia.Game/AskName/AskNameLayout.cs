@@ -42,6 +42,7 @@ public static class AskNameLayout
         c.sendButton = Ui.Button("sendButton", 700, 170, c.SendButton, null, "", Icon.Check, Ui.Style.Primary, keys: Key.Enter);
         c.sendButton.Require<Engine.Button>().KeyHint = "Enter";
         c.sendButton.Require<Engine.Button>().HintOnRight = true;
+        c.sendButton.Says(t => t.TipSend);
         root.Add(c.sendButton.At(0, -400));
 
         // what the send is doing: a line under the button, and a way on when the score could not be sent

@@ -100,10 +100,12 @@ public static class EndGameLayout
     {
         var menu = Ui.Button("goToMenuButton", 460, 160, c.GoToMenuButton, null, "", Icon.Home, Ui.Style.Secondary, keys: Key.Escape);
         menu.Require<Engine.Button>().TooltipKey = "Esc";
+        menu.Says(t => t.TipMenu);
         root.Add(menu.At(-250, -650));
         var again = Ui.Button("goToPlayButton", 460, 160, c.GoToPlayButton, null, "", Icon.Refresh, Ui.Style.Primary, keys: Key.Enter);
         again.Require<Engine.Button>().KeyHint = "Enter";
         again.Require<Engine.Button>().HintOnRight = true;
+        again.Says(t => t.TipPlayAgain);
         root.Add(again.At(250, -650));
     }
 

@@ -29,6 +29,9 @@ public sealed record OwnTexts
     public required string TipQuit { get; init; }
     public required string TipClose { get; init; }
     public required string TipBack { get; init; }
+    public required string TipMenu { get; init; }
+    public required string TipPlayAgain { get; init; }
+    public required string TipSend { get; init; }
     // play screen cues
     public required string TimeUp { get; init; }
     public required string LastLife { get; init; }

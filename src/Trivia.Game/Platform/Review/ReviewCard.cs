@@ -99,7 +99,7 @@ public sealed class ReviewCard : Component, IReviewService, IReviewManager
             var n = i + 1;
             var s = new Element("star" + n, 130, 130).At(-300 + i * 150, 20);
             r.stars.Add(s.AddComponent(new Image { Kind = ImageKind.Icon, Icon = Icon.Star, Color = Theme.Gold }));
-            s.AddComponent(new Engine.Button(() => r.Rate(n)));
+            s.AddComponent(new Engine.Button(() => r.Rate(n)) { Tooltip = $"{n} / 5" });
             panel.Add(s);
         }
         var notNow = Ui.Button("reviewNotNow", 420, 120, r.NotNow, null, "Not now", null, Ui.Style.Secondary, Theme.ButtonSize, Key.Escape).At(0, -200);
