@@ -198,3 +198,26 @@ public class GameEndAndInputTests
         Assert.Equal("English", g.Prefs.GetString("country", ""));
     }
 }
+
+public class NameFieldTests
+{
+    [Fact]
+    public void The_name_is_edited_at_the_caret_and_composition_shows_underlined_in_place()
+    {
+        using var g = new Game(new() { ["English"] = Game.Bank(5) });
+        GamePreferences.SetLastGame(400);
+        g.Open("AskName");
+        g.Rt.TextInput("Rahl");
+        g.Host.Key(Key.Left);
+        g.Host.Key(Key.Left);
+        g.Rt.TextComposition("u");
+        Assert.Equal("Rauhl", g.El("nameText").Label().Text); // shown with the composition in place
+        Assert.Equal("Rahl", g.Find<Trivia.Engine.TextField>().Value);
+        g.Rt.TextInput("u");
+        g.Host.Key(Key.End);
+        g.Host.Key(Key.Backspace);
+        g.Rt.TextInput("l");
+        g.Press("sendButton");
+        Assert.Equal("Rauhl", g.Web.Calls.Single(c => c.Method == "POST").Form![0].Value);
+    }
+}
