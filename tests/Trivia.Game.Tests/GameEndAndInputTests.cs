@@ -104,6 +104,7 @@ public class GameEndAndInputTests
         g.Advance(1.0);
         Assert.Equal("EndGame", g.Rt.CurrentScreen);
         Assert.True(g.El("resetPanel").ActiveSelf);
+        Assert.Equal(Trivia.Game.Languages.OwnTexts.For("English").BankDone, g.El("endReasonTxt").Label().Text);
         Assert.False(g.El("interstitialAd").ActiveSelf);
         Assert.Equal(250, g.Prefs.GetInt("bestGame", 0));
         Assert.Equal(120, g.Prefs.GetInt("lastGame", 0));

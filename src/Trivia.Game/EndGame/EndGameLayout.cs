@@ -152,6 +152,17 @@ public sealed class EndHeadline : Component
     public const int Stars = 10;
     public Element trophy = null!, burst = null!, newBest = null!;
     public Label reason = null!, answered = null!;
+    GameEnd? end;
+    bool offeredReset;
+
+    // read before any opening step: the controller's clears the reset offer
+    public override void Awake()
+    {
+        var run = Runtime.Get<GameRun>();
+        end = run.LastGameEnd;
+        run.LastGameEnd = null;
+        offeredReset = run.OfferResetOnEndScreen;
+    }
 
     public override void Start()
     {
@@ -159,10 +170,7 @@ public sealed class EndHeadline : Component
         var total = Runtime.Prefs.GetInt("totalQ", 0);
         answered.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, t.AnsweredOfTotal,
             Math.Min(GamePreferences.totalCorrect, total), total);
-        var run = Runtime.Get<GameRun>();
-        var end = run.LastGameEnd;
-        run.LastGameEnd = null;
-        var bankDone = end is { OutOfLives: false } || (end == null && run.OfferResetOnEndScreen);
+        var bankDone = end is { OutOfLives: false } || (end == null && offeredReset);
         reason.Text = end == null && !bankDone ? "" : end is { OutOfLives: true } ? t.OutOfLives : t.BankDone;
         reason.Color = end is { OutOfLives: true } ? Theme.Wrong : Theme.Correct;
         if (end is { NewBest: true })
