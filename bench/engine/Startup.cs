@@ -151,6 +151,8 @@ static class StartupBench
             if (!File.Exists(e)) { Console.Error.WriteLine($"no executable at {Path.GetFullPath(e)}"); return null; }
         var names = exes.Select(Label).ToArray();
         var times = new List<double>[exes.Count + 1];
+        // each run's ratio compares programs started moments apart, so a change of load between runs cancels out
+        var perRun = exes.Select(_ => new List<double>()).ToArray();
         for (var i = 0; i < times.Length; i++) times[i] = new List<double>();
         // one unmeasured round brings the files into the page cache for every program alike
         foreach (var e in exes.Prepend(minimal)) Once(e, timeout);
@@ -172,21 +174,20 @@ static class StartupBench
                 row[i] = ms.Value;
             }
             for (var i = 0; i < row.Length; i++) times[i].Add(row[i]);
+            for (var i = 1; i < row.Length; i++) perRun[i - 1].Add(row[i] / row[0]);
             var line = new StringBuilder($"| {r + 1,3} | {row[0],10:F0} |");
             for (var i = 1; i < row.Length; i++) line.Append($" {row[i].ToString("F0", CultureInfo.InvariantCulture).PadLeft(names[i - 1].Length + 3)} | {row[i] / row[0],5:F2} |");
             Console.WriteLine(line);
         }
         var med = times.Select(Median).ToArray();
         var last = new StringBuilder($"| med | {med[0],10:F0} |");
-        var ratios = new double[exes.Count];
+        var ratios = perRun.Select(Median).ToArray();
         for (var i = 1; i < med.Length; i++)
-        {
-            ratios[i - 1] = med[i] / med[0];
             last.Append($" {med[i].ToString("F0", CultureInfo.InvariantCulture).PadLeft(names[i - 1].Length + 3)} | {ratios[i - 1],5:F2} |");
-        }
         Console.WriteLine(last);
+        Console.WriteLine("(the last row: median times, and the median of the runs' ratios)");
         for (var i = 0; i < exes.Count; i++)
-            Console.WriteLine($"start-up ratio {names[i]}: {ratios[i]:F2} x the minimal program (median of {runs})");
+            Console.WriteLine($"start-up ratio {names[i]}: {ratios[i]:F2} x the minimal program (median of {runs} runs' ratios)");
         return ratios;
     }
 
