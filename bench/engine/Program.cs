@@ -8,9 +8,29 @@ var frames = IntArg("--frames", 600);
 var warmup = IntArg("--warmup", 300);
 var runs = IntArg("--runs", 5);
 var exe = StringArg("--exe");
+var minimal = StringArg("--minimal");
+var timeout = TimeSpan.FromSeconds(IntArg("--timeout", 30));
 
-Console.WriteLine($"machine: {Environment.ProcessorCount} logical CPUs, {CpuModel()}, {Environment.OSVersion}, .NET {Environment.Version}");
+Console.WriteLine($"machine: {Environment.ProcessorCount} logical CPUs, {CpuModel()}, {Environment.OSVersion}, load {LoadAverage()}, .NET {Environment.Version}");
 Console.WriteLine();
+
+if (minimal != null)
+{
+    // start-up beside the minimal program, then CPU of the first game given
+    var games = StringArgs("--exe");
+    if (games.Count == 0) { Console.Error.WriteLine("--minimal needs at least one --exe"); return 2; }
+    Console.WriteLine($"start-up, spawn to the line \"first frame\", offscreen, {runs} runs each, alternating");
+    if (StartupBench.Run(minimal, games, runs, timeout) == null) return 1;
+    if (!args.Contains("--no-cpu"))
+    {
+        Console.WriteLine();
+        Console.WriteLine($"CPU of {games[0]}, {IntArg("--cpu-seconds", 10)} s after {IntArg("--cpu-warmup", 3)} s of warm-up");
+        CpuBench.Run(games[0], IntArg("--cpu-warmup", 3), IntArg("--cpu-seconds", 10), timeout);
+    }
+    if (args.Contains("--no-frames")) return 0;
+    Console.WriteLine();
+}
+
 Console.WriteLine($"steady menu frame (Tick + Render), {frames} frames after {warmup} warm-up frames");
 Console.WriteLine("| raster      | median ms | p95 ms | max ms | bytes allocated / frame |");
 Console.WriteLine("|-------------|----------:|-------:|-------:|------------------------:|");
@@ -30,11 +50,11 @@ foreach (var (name, open) in GameScreens.All)
     Console.WriteLine($"| {name,-29} | {r.Median,9:F2} | {r.P95,6:F2} | {r.Max,6:F2} | {r.BytesPerFrame,23:F1} |");
 }
 
-if (exe != null)
+if (exe != null && minimal == null)
 {
     Console.WriteLine();
     Console.WriteLine($"cold start of {Path.GetFileName(exe)} to its first drawn frame, SDL_VIDEODRIVER=offscreen, SDL_AUDIO_DRIVER=dummy, {runs} runs");
-    var r = ColdStart.Run(exe, runs, TimeSpan.FromSeconds(IntArg("--timeout", 30)));
+    var r = ColdStart.Run(exe, runs, timeout);
     if (r == null) return 1;
     Console.WriteLine("| measured              | median ms | runs (ms) |");
     Console.WriteLine("|-----------------------|----------:|-----------|");
@@ -44,6 +64,20 @@ if (exe != null)
 return 0;
 
 int IntArg(string name, int fallback) => StringArg(name) is { } s && int.TryParse(s, out var v) && v > 0 ? v : fallback;
+
+List<string> StringArgs(string name)
+{
+    var found = new List<string>();
+    for (var i = 0; i + 1 < args.Length; i++)
+        if (args[i] == name) found.Add(args[i + 1]);
+    return found;
+}
+
+static string LoadAverage()
+{
+    try { return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
+    catch (IOException) { return "unknown"; }
+}
 
 string? StringArg(string name)
 {

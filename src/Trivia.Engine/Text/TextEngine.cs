@@ -30,19 +30,75 @@ readonly record struct LayoutKey(string Text, float FontSize, float MinSize, boo
 /// <summary>HarfBuzz shaping with per-run fallback between the bundled fonts, then the system's.</summary>
 public sealed class TextEngine
 {
-    sealed class Face(SKTypeface typeface)
+    /// <summary>The script a bundled face is there for; a face is opened the first time text needs it.</summary>
+    internal enum Script { Latin, Devanagari, Han }
+
+    /// <summary>
+    /// A bundled font, opened on first use: the Chinese subset alone is megabytes, and a player
+    /// of a Latin-script language never needs it.
+    /// </summary>
+    sealed class Face
     {
-        public readonly SKTypeface Typeface = typeface;
-        public readonly SKShaper Shaper = new(typeface);
-        readonly SKFont probe = new(typeface, 12);
-        public bool Has(int cp) => probe.ContainsGlyph(cp);
+        readonly string? path;
+        readonly Log? log;
+        SKTypeface? typeface;
+        SKShaper? shaper;
+        SKFont? probe;
+        bool opened;
+
+        public Face(string path, Script script, Log log)
+        {
+            this.path = path;
+            this.log = log;
+            Script = script;
+        }
+
+        public Face(SKTypeface typeface)
+        {
+            Script = Script.Latin;
+            Attach(typeface);
+            opened = true;
+        }
+
+        public readonly Script Script;
+        public bool IsOpen => opened;
+
+        void Attach(SKTypeface tf)
+        {
+            typeface = tf;
+            shaper = new SKShaper(tf);
+            probe = new SKFont(tf, 12);
+        }
+
+        /// <summary>Opens the file once; false when it cannot be read (said once in the log).</summary>
+        public bool Usable
+        {
+            get
+            {
+                if (!opened)
+                {
+                    opened = true;
+                    var tf = SKTypeface.FromFile(path!);
+                    if (tf != null) Attach(tf);
+                    else log!.Warn($"font {Path.GetFileName(path)} unreadable; using the system's fonts for its characters");
+                }
+                return typeface != null;
+            }
+        }
+
+        public SKTypeface Typeface => typeface!;
+        public SKShaper Shaper => shaper!;
+        public bool Has(int cp) => Usable && probe!.ContainsGlyph(cp);
     }
 
-    static readonly string[] RegularFiles = { "NotoSans-Regular.ttf", "NotoSansDevanagari-Regular.ttf", "NotoSansSC-Regular.otf" };
-    static readonly string[] BoldFiles = { "NotoSans-Bold.ttf", "NotoSansDevanagari-Bold.ttf", "NotoSansSC-Bold.otf" };
+    static readonly (string File, Script Script)[] RegularFiles =
+        { ("NotoSans-Regular.ttf", Script.Latin), ("NotoSansDevanagari-Regular.ttf", Script.Devanagari), ("NotoSansSC-Regular.otf", Script.Han) };
+    static readonly (string File, Script Script)[] BoldFiles =
+        { ("NotoSans-Bold.ttf", Script.Latin), ("NotoSansDevanagari-Bold.ttf", Script.Devanagari), ("NotoSansSC-Bold.otf", Script.Han) };
 
     readonly List<Face> regular = new();
     readonly List<Face> bold = new();
+    Face? systemRegular, systemBold;
     readonly Dictionary<int, Face?> systemFallback = new();
     readonly HashSet<int> reportedMissing = new();
     readonly Log log;
@@ -50,40 +106,60 @@ public sealed class TextEngine
     public TextEngine(ResourceStore resources, Log log)
     {
         this.log = log;
-        Load(resources, RegularFiles, regular, false);
-        Load(resources, BoldFiles, bold, true);
+        Find(resources, RegularFiles, regular);
+        Find(resources, BoldFiles, bold);
         if (bold.Count == 0) bold.AddRange(regular);
     }
 
-    public bool HasBundledFonts => regular.Count == RegularFiles.Length;
+    /// <summary>Bundled fonts opened so far (tests read it to see that a script's font waits for its text).</summary>
+    internal IEnumerable<string> OpenedScripts =>
+        regular.Concat(bold).Where(f => f.IsOpen).Select(f => f.Script.ToString()).Distinct();
 
-    void Load(ResourceStore resources, string[] files, List<Face> into, bool isBold)
+    void Find(ResourceStore resources, (string File, Script Script)[] files, List<Face> into)
     {
-        foreach (var f in files)
+        foreach (var (f, script) in files)
         {
             var path = Path.Combine(resources.Root, "Fonts", f);
-            var exists = File.Exists(path);
-            SKTypeface? tf = exists ? SKTypeface.FromFile(path) : null;
-            if (tf == null) log.Warn($"font {f} {(exists ? "unreadable" : "missing")}; using the system's fonts for its characters");
-            else into.Add(new Face(tf));
+            if (File.Exists(path)) into.Add(new Face(path, script, log));
+            else log.Warn($"font {f} missing; using the system's fonts for its characters");
         }
-        if (into.Count == 0)
-        {
-            var sys = SKTypeface.FromFamilyName("Noto Sans", isBold ? SKFontStyle.Bold : SKFontStyle.Normal) ?? SKTypeface.Default;
-            into.Add(new Face(sys));
-        }
+    }
+
+    /// <summary>
+    /// Whether a face could hold the character without opening it: the Devanagari face has no
+    /// Chinese and the Chinese face no Devanagari (a test holds the bundled fonts to that), so
+    /// text in one script never opens the other's font. Anything else asks every face in order.
+    /// </summary>
+    static bool MayHold(Face f, int cp) => f.Script switch
+    {
+        Script.Devanagari => !IsCjk(cp),
+        Script.Han => !IsDevanagari(cp),
+        _ => true,
+    };
+
+    internal static bool IsDevanagari(int cp) => cp is >= 0x0900 and <= 0x097F or >= 0xA8E0 and <= 0xA8FF or >= 0x1CD0 and <= 0x1CFF;
+
+    /// <summary>The face for spaces and for characters no font has: the first bundled one that opens, else the system's.</summary>
+    Face Primary(bool isBold)
+    {
+        foreach (var f in isBold ? bold : regular)
+            if (f.Usable) return f;
+        if (isBold) return systemBold ??= new Face(SKTypeface.FromFamilyName("Noto Sans", SKFontStyle.Bold) ?? SKTypeface.Default);
+        return systemRegular ??= new Face(SKTypeface.FromFamilyName("Noto Sans", SKFontStyle.Normal) ?? SKTypeface.Default);
     }
 
     /// <summary>True when some bundled font draws the character.</summary>
     public bool CanDraw(int codepoint)
     {
-        foreach (var f in regular) if (f.Has(codepoint)) return true;
+        foreach (var f in regular) if (MayHold(f, codepoint) && f.Has(codepoint)) return true;
         return false;
     }
 
     Face FaceFor(int cp, List<Face> faces, bool isBold)
     {
-        foreach (var f in faces) if (f.Has(cp)) return f;
+        foreach (var f in faces) if (MayHold(f, cp) && f.Has(cp)) return f;
+        var primary = Primary(isBold);
+        if (primary.Has(cp)) return primary;
         if (!systemFallback.TryGetValue(cp * 2 + (isBold ? 1 : 0), out var face))
         {
             var tf = SKFontManager.Default.MatchCharacter(null, isBold ? SKFontStyle.Bold : SKFontStyle.Normal, null, cp);
@@ -93,7 +169,7 @@ public sealed class TextEngine
             if (face == null && reportedMissing.Add(cp))
                 log.Warn($"no font can draw U+{cp:X4}; it shows as a box");
         }
-        return face ?? faces[0];
+        return face ?? primary;
     }
 
     struct Run
@@ -124,7 +200,7 @@ public sealed class TextEngine
         return s[i];
     }
 
-    static bool IsCjk(int cp) =>
+    internal static bool IsCjk(int cp) =>
         cp is >= 0x2E80 and <= 0x9FFF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF or >= 0x20000 and <= 0x2FFFF or >= 0x3000 and <= 0x303F;
 
     static bool IsClosingPunct(int cp) => cp is 0x3001 or 0x3002 or 0xFF0C or 0xFF1F or 0xFF01 or 0xFF1A or 0xFF1B or 0xFF09 or 0x300D or 0x300F or '.' or ',' or '?' or '!' or ':' or ';' or ')' or 0x2026;
@@ -217,7 +293,7 @@ public sealed class TextEngine
 
     float SpaceWidth(float size, bool isBold)
     {
-        var f = (isBold ? bold : regular)[0];
+        var f = Primary(isBold);
         using var font = new SKFont(f.Typeface, size);
         return font.MeasureText(" ");
     }
