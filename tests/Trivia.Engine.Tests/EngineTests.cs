@@ -197,6 +197,31 @@ public class PreferenceStoreTests
     }
 
     [Fact]
+    public void A_file_of_the_older_format_is_upgraded_and_keeps_its_progress()
+    {
+        var path = TempFile();
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using (var old = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            old.Open();
+            using var cmd = old.CreateCommand();
+            cmd.CommandText = "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, ival INTEGER); INSERT INTO prefs VALUES ('bestGame', 420)";
+            cmd.ExecuteNonQuery();
+        }
+        var log = new Log { Sink = null };
+        using (var s = PreferenceStore.Open(path, log))
+        {
+            Assert.True(s.Persistent);
+            Assert.Equal(420, s.GetInt("bestGame"));
+            s.SetString("Q1", "");
+            s.Save();
+        }
+        using var again = PreferenceStore.Open(path, log);
+        Assert.True(again.HasKey("Q1"));
+        Assert.False(File.Exists(path + ".broken"));
+    }
+
+    [Fact]
     public void A_file_locked_by_another_program_is_waited_on_briefly_then_left_alone()
     {
         var path = TempFile();

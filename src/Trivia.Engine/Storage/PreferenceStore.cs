@@ -160,6 +160,7 @@ public sealed class PreferenceStore : IDisposable
             Exec(c, "PRAGMA journal_mode=WAL");
             Exec(c, "PRAGMA synchronous=FULL");
             Exec(c, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, ival INTEGER, sval TEXT)");
+            Upgrade(c);
             Load(c);
             db = c;
         }
@@ -168,6 +169,24 @@ public sealed class PreferenceStore : IDisposable
             c.Dispose();
             throw;
         }
+    }
+
+    /// <summary>A file of an older format lacks a value column: it gains it, so its progress is kept and read.</summary>
+    void Upgrade(SqliteConnection c)
+    {
+        var columns = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        using (var cmd = c.CreateCommand())
+        {
+            cmd.CommandText = "SELECT name FROM pragma_table_info('prefs')";
+            using var r = cmd.ExecuteReader();
+            while (r.Read()) columns.Add(r.GetString(0));
+        }
+        foreach (var (column, type) in new[] { ("ival", "INTEGER"), ("sval", "TEXT") })
+            if (!columns.Contains(column))
+            {
+                Exec(c, $"ALTER TABLE prefs ADD COLUMN {column} {type}");
+                log.Info($"preference file {FilePath} gained its {column} column");
+            }
     }
 
     void Load(SqliteConnection c)
