@@ -8,7 +8,7 @@ using static SDL.SDL3;
 namespace Trivia.Engine.Sdl;
 
 /// <summary>What the desktop host needs from the program: the title, where preferences live, and the window icon as straight-alpha BGRA pixels.</summary>
-public sealed record SdlHostOptions(string Title, string PreferencesPath, TimeSpan WebTimeout, int IconSize = 0, byte[]? IconPixels = null);
+public sealed record SdlHostOptions(string Title, string PreferencesPath, TimeSpan WebTimeout, int IconSize = 0, Func<byte[]>? IconPixels = null);
 
 /// <summary>The desktop host: a window showing the portrait canvas, input, a sound device and the frame loop.</summary>
 public sealed unsafe class SdlHost : IPlatform, IDisposable
@@ -158,7 +158,6 @@ public sealed unsafe class SdlHost : IPlatform, IDisposable
         }
         vsync = SDL_SetRenderVSync(renderer, 1);
         framePeriod = vsync ? 0.9 / RefreshRate() : DefaultPeriod;
-        SetIcon();
         if (!SDL_StartTextInput(window)) log.Warn($"text input unavailable: {SDL_GetError()}");
         // SDL waits on drivers with no event source by polling every millisecond: sleep in slices there instead
         blockingWait = SDL_GetCurrentVideoDriver() is not ("offscreen" or "dummy");
@@ -176,7 +175,7 @@ public sealed unsafe class SdlHost : IPlatform, IDisposable
 
     void SetIcon()
     {
-        var px = options.IconPixels;
+        var px = options.IconPixels?.Invoke();
         var size = options.IconSize;
         if (px == null || size <= 0 || px.Length != size * size * 4) return;
         fixed (byte* p = px)
@@ -356,6 +355,8 @@ public sealed unsafe class SdlHost : IPlatform, IDisposable
         {
             firstFramePresented = true;
             log.Info($"first frame drawn after {MillisecondsSinceStart()} ms");
+            // the icon is not needed for the first frame: drawn once it is on screen
+            SetIcon();
         }
     }
 
