@@ -20,7 +20,8 @@ foreach (var name in names)
     var report = BankChecker.Check(name, File.ReadAllBytes(file), screen);
     foreach (var f in report.Findings) Print(file, f);
     total += report.Lines;
-    Console.WriteLine($"{name}: {report.Lines} questions");
+    var limit = report.Counts[QuestionRules.GiveawayRule] > report.GiveawaysAllowed ? $" (at most {report.GiveawaysAllowed})" : "";
+    Console.WriteLine($"{name}: {report.Lines} questions; " + string.Join(", ", report.Counts.Select(c => $"{c.Key} {c.Value}" + (c.Key == QuestionRules.GiveawayRule ? limit : ""))));
 }
 
 Console.WriteLine(problems == 0 ? $"banks ok: {total} questions in {names.Length} bank{(names.Length == 1 ? "" : "s")}" : $"{problems} problem(s) in the banks");
