@@ -80,17 +80,19 @@ public static class Words
         return terms;
     }
 
-    /// <summary>Whether two terms are the same word: equal, or for an inflected language the same stem
-    /// (five letters in common at the start, or one word starting the other), otherwise the same word
-    /// with a short ending (plural, genitive).</summary>
+    /// <summary>Whether two terms are the same word: equal, one starting the other ("thai", "Thailand"), or
+    /// sharing a long start: five letters in an inflected language, or four when only the last two differ
+    /// ("война", "войну"); six elsewhere ("Olympia", "Olympic").</summary>
     public static bool Match(string a, string b, Language lang)
     {
         if (a == b) return true;
         if (lang.Script != Script.Words || char.IsDigit(a[0]) || char.IsDigit(b[0])) return false;
         var (shorter, longer) = a.Length <= b.Length ? (a, b) : (b, a);
+        var common = CommonPrefix(a, b);
         if (lang.Inflected)
-            return CommonPrefix(a, b) >= 5 || shorter.Length >= 4 && longer.StartsWith(shorter, StringComparison.Ordinal);
-        return CommonPrefix(a, b) >= 6 || shorter.Length >= 4 && longer.StartsWith(shorter, StringComparison.Ordinal);
+            return common >= 5 || shorter.Length >= 4 && longer.StartsWith(shorter, StringComparison.Ordinal)
+                || common >= 4 && common >= longer.Length - 2;
+        return common >= 6 || shorter.Length >= 4 && longer.StartsWith(shorter, StringComparison.Ordinal);
     }
 
     static int CommonPrefix(string a, string b)
