@@ -21,10 +21,15 @@ public static class QuestionRules
         if (answers.Count(a => Words.Stands(a, question, lang)) >= 2) return null;
         if (Words.Stands(correct, question, lang, minHan: 2)) return $"the correct answer \"{correct}\" stands in the question";
         var asked = Words.Terms(question, lang);
-        string? Shared(string answer) => Words.Terms(answer, lang).FirstOrDefault(t => asked.Any(q => Words.Match(t, q, lang)));
-        var word = Shared(correct);
-        if (word == null || answers.Any(a => a != correct && Shared(a) != null)) return null;
-        return $"\"{correct}\" is the only answer sharing \"{word}\" with the question";
+        (string A, string Q)? Shared(string answer)
+        {
+            foreach (var t in Words.Terms(answer, lang))
+                if (asked.FirstOrDefault(q => Words.Match(t, q, lang)) is { } q) return (t, q);
+            return null;
+        }
+        if (Shared(correct) is not var (word, inQuestion) || answers.Any(a => a != correct && Shared(a) != null)) return null;
+        var also = word == inQuestion ? "" : $" (\"{inQuestion}\" in the question)";
+        return $"\"{correct}\" is the only answer sharing \"{word}\"{also} with the question";
     }
 
     /// <summary>A number (a year, a count, a measure) starts with a digit and is mostly digits: "1969", "360度",
