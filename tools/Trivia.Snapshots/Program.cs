@@ -143,6 +143,7 @@ Shot("Play-Tooltip-English", h =>
     h.Runtime.PointerMove(540 + p.X, 960 - p.Y);
     h.Advance(0.6);
 });
+Shot("Play-ReportToast-English", h => { Open(h, "Play"); h.Press("reportButton"); h.Advance(0.5); });
 Shot("Play-ExitPanel-English", h => { Open(h, "Play"); h.Key(Key.Escape); h.Advance(0.1); });
 Shot("EndGame-English", h =>
 {

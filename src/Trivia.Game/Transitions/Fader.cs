@@ -70,14 +70,14 @@ public sealed class Fader : Component
         panel.SetActive(false);
 
         // at the top, clear of the answers and of every screen's buttons
-        var toastBox = Ui.Panel("toast", 900, 150, Theme.CardLight, 75, 24).At(0, 830);
+        var toastBox = Ui.Panel("toast", 900, 124, Theme.CardLight, 62, 24).At(0, 886);
         toastBox.Require<Image>().Outline = Theme.Accent;
         toastBox.Require<Image>().OutlineWidth = 4;
         toastBox.AddComponent(new Animator()
             .Define("toast fade in", new AnimationState(0.3f, AlphaFrom: 0, AlphaTo: 1, ScaleFrom: new Vector3(0.9f), ScaleTo: Vector3.One))
             .Define("toast fade out", new AnimationState(2f, AlphaFrom: 1, AlphaTo: 0)));
         toastBox.Add(Ui.IconImage("toastIcon", 56, Icon.Flag, Theme.Gold).At(-380, 0));
-        toastBox.Add(Ui.Text("toastText", 720, 120, "", Theme.SmallSize + 4, bold: true).At(40, 0));
+        toastBox.Add(Ui.Text("toastText", 740, 110, "", Theme.SmallSize + 2, bold: true).At(40, 0));
         toastBox.SetActive(false);
 
         root.Add(panel);
