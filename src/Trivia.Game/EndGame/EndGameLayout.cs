@@ -66,7 +66,7 @@ public static class EndGameLayout
         c.lastGame = lastVal.Label();
     }
 
-    /// <summary>The share of the bank answered: the spec'd bar, with the count beside it.</summary>
+    /// <summary>The share of the bank answered: the bar, with the count beside it.</summary>
     static void AddProgress(EndGameController c, EndHeadline h, Element root)
     {
         var progress = Ui.Panel("progressCard", 980, 260).At(0, -60);
