@@ -198,7 +198,7 @@ public sealed class Runtime
         var due = Sequences.NextDueIn(Clock);
         if (Web.InFlight > 0) due = Math.Min(due, 1.0 / 30);
         due = Math.Min(due, Input.TooltipDueIn());
-        if (Input.FocusedField() is { Focused: true } f && !Input.Covered(f.Element))
+        if (Input.UncoveredField() is { } f)
             due = Math.Min(due, 0.5 - ((Clock.RealTime - f.LastEdit) % 0.5));
         return due;
     }

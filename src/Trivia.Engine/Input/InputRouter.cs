@@ -72,14 +72,6 @@ public sealed class InputRouter
         return null;
     }
 
-    /// <summary>True when a full-screen blocker is drawn above the element.</summary>
-    public bool Covered(Element target)
-    {
-        Collect();
-        var at = order.IndexOf(target);
-        return at < 0 || barrier > at;
-    }
-
     /// <summary>Shown, usable buttons that no full-screen blocker covers, in drawing order.</summary>
     List<Button> Reachable()
     {
@@ -164,13 +156,25 @@ public sealed class InputRouter
     public TextField? FocusedField()
     {
         Collect();
+        return FocusedInOrder(out _);
+    }
+
+    /// <summary>The last focused field of the current walk, and where it stands in it.</summary>
+    TextField? FocusedInOrder(out int at)
+    {
         TextField? f = null;
-        foreach (var e in order)
-            if (e.Get<TextField>() is { Focused: true } t) f = t;
+        at = -1;
+        for (var i = 0; i < order.Count; i++)
+            if (order[i].Get<TextField>() is { Focused: true } t) { f = t; at = i; }
         return f;
     }
 
-    TextField? UncoveredField() => FocusedField() is { } f && !Covered(f.Element) ? f : null;
+    /// <summary>The focused field that typing reaches: none when a full-screen blocker lies above it. One walk.</summary>
+    public TextField? UncoveredField()
+    {
+        Collect();
+        return FocusedInOrder(out var at) is { } f && barrier <= at ? f : null;
+    }
 
     /// <summary>Typed text goes to the focused field, unless a full-screen blocker covers it.</summary>
     public void TextInput(string text) => UncoveredField()?.Insert(text);
