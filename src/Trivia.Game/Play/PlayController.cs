@@ -399,9 +399,9 @@ public sealed class PlayController : Component
         using var request = Runtime.Web.Get(urlGetScores);
         yield return request;
         // an error status or a reply that is not a board reads as an unreachable service, never as a board
-        if (request.Result != WebResult.Success || ScoreBoard.Parse(request.Text) is not { } table || !ScoreBoard.TryScore(table[9, 1], out _))
-            leaderboard10thPos = 99999;
-        else ProcessResult(request.Text);
+        if (request.Result == WebResult.Success && ScoreBoard.Parse(request.Text) is { } table && ScoreBoard.TryScore(table[9, 1], out var tenth))
+            leaderboard10thPos = tenth;
+        else leaderboard10thPos = 99999;
     }
 
     public void ProcessResult(string content)
