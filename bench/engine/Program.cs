@@ -171,55 +171,25 @@ static class ColdStart
 
     static (double Spawn, double Reported)? Once(string path, TimeSpan timeout)
     {
-        var data = Directory.CreateTempSubdirectory("trivia-bench-");
-        var psi = path.EndsWith(".dll", StringComparison.OrdinalIgnoreCase)
-            ? new ProcessStartInfo("dotnet") { ArgumentList = { path } }
-            : new ProcessStartInfo(path);
-        psi.UseShellExecute = false;
-        psi.RedirectStandardError = true;
-        psi.RedirectStandardOutput = true;
-        psi.Environment["SDL_VIDEODRIVER"] = "offscreen";
-        psi.Environment["SDL_AUDIO_DRIVER"] = "dummy";
-        // a fresh data folder, so the player's own saved data is neither read nor touched
-        psi.Environment["XDG_DATA_HOME"] = data.FullName;
-        var seen = new TaskCompletionSource<(double, double)>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var clock = Stopwatch.StartNew();
-        using var p = Process.Start(psi)!;
-        void OnLine(object? _, DataReceivedEventArgs e)
+        const string marker = "first frame drawn after ";
+        using var p = new Launched(path, StartupBench.Offscreen);
+        string? line = null;
+        var spawn = p.WaitFor(l =>
         {
-            const string marker = "first frame drawn after ";
-            var at = e.Data?.IndexOf(marker, StringComparison.Ordinal) ?? -1;
-            if (at < 0) return;
-            var elapsed = clock.Elapsed.TotalMilliseconds;
-            var rest = e.Data![(at + marker.Length)..].Split(' ')[0];
-            seen.TrySetResult((elapsed, double.TryParse(rest, CultureInfo.InvariantCulture, out var ms) ? ms : double.NaN));
-        }
-        p.ErrorDataReceived += OnLine;
-        p.OutputDataReceived += OnLine;
-        p.BeginErrorReadLine();
-        p.BeginOutputReadLine();
-        try
+            if (!l.Contains(marker, StringComparison.Ordinal)) return false;
+            line = l;
+            return true;
+        }, timeout);
+        if (spawn == null)
         {
-            var done = Task.WhenAny(seen.Task, p.WaitForExitAsync(), Task.Delay(timeout)).Result;
-            if (done != seen.Task)
-            {
-                Console.Error.WriteLine(p.HasExited
-                    ? $"the executable exited with code {p.ExitCode} before drawing a frame"
-                    : $"no first frame within {timeout.TotalSeconds:F0} s");
-                return null;
-            }
-            return seen.Task.Result;
+            Console.Error.WriteLine(p.Exited
+                ? $"the executable exited with code {p.ExitCode} before drawing a frame"
+                : $"no first frame within {timeout.TotalSeconds:F0} s");
+            return null;
         }
-        finally
-        {
-            if (!p.HasExited)
-            {
-                p.Kill();
-                p.WaitForExit(5000);
-            }
-            try { data.Delete(true); }
-            catch (IOException) { }
-        }
+        var found = line!;
+        var rest = found[(found.IndexOf(marker, StringComparison.Ordinal) + marker.Length)..].Split(' ')[0];
+        return (spawn.Value, double.TryParse(rest, CultureInfo.InvariantCulture, out var ms) ? ms : double.NaN);
     }
 }
 

@@ -36,6 +36,7 @@ sealed class Launched : IDisposable
 
     public int Pid => process.Id;
     public bool Exited => process.HasExited;
+    public int ExitCode => process.ExitCode;
     public string DataFolder => data.FullName;
 
     void OnLine(object? _, DataReceivedEventArgs e)
