@@ -65,34 +65,34 @@ foreach (var holder in Translator.All)
 Shot("LanguagePanel-English", _ => { }, firstRun: true);
 Shot("LanguagePanel-KeyFocus-English", h => { h.Key(Key.Down); h.Key(Key.Down); h.Key(Key.Right); }, firstRun: true);
 Shot("Menu-QuitConfirmation-English", h => h.Key(Key.Escape));
-Shot("Play-WrongAnswer-English", h =>
+// presses the first right (or wrong) answer of the question on screen
+void Answer(HeadlessHost h, bool right)
 {
-    Open(h, "Play");
     var c = h.Runtime.FindComponent<Trivia.Game.Play.PlayController>()!;
     var q = c.questions[c.currentQ];
     for (var i = 0; i < 4; i++)
-        if (c.answers[i].Text.Trim() != q[5].Trim()) { h.Press($"Answer{i + 1}Button"); break; }
+        if ((c.answers[i].Text.Trim() == q[5].Trim()) == right) { h.Press($"Answer{i + 1}Button"); return; }
+}
+
+Shot("Play-WrongAnswer-English", h =>
+{
+    Open(h, "Play");
+    Answer(h, right: false);
     h.Advance(0.2);
 });
 Shot("Play-PointsFlyUp-English", h =>
 {
     Open(h, "Play");
     h.Advance(14);
-    var c = h.Runtime.FindComponent<Trivia.Game.Play.PlayController>()!;
-    var q = c.questions[c.currentQ];
-    for (var i = 0; i < 4; i++)
-        if (c.answers[i].Text.Trim() == q[5].Trim()) { h.Press($"Answer{i + 1}Button"); break; }
+    Answer(h, right: true);
     h.Advance(0.45);
 });
 Shot("Play-HelpersUsed-English", h =>
 {
     Open(h, "Play");
-    var c = h.Runtime.FindComponent<Trivia.Game.Play.PlayController>()!;
     void Right()
     {
-        var q = c.questions[c.currentQ];
-        for (var i = 0; i < 4; i++)
-            if (c.answers[i].Text.Trim() == q[5].Trim()) { h.Press($"Answer{i + 1}Button"); break; }
+        Answer(h, right: true);
         h.Advance(1.6);
     }
     h.Press("stopTimeBtn");
@@ -114,9 +114,7 @@ Shot("Play-LowLives-English", h =>
     var c = h.Runtime.FindComponent<Trivia.Game.Play.PlayController>()!;
     for (var k = 0; k < 3; k++)
     {
-        var q = c.questions[c.currentQ];
-        for (var i = 0; i < 4; i++)
-            if (c.answers[i].Text.Trim() == q[5].Trim()) { h.Press($"Answer{i + 1}Button"); break; }
+        Answer(h, right: true);
         h.Advance(1.6);
     }
     c.livesCount = 1;
@@ -156,15 +154,10 @@ Shot("EndGame-English", h =>
 Shot("EndGame-GameOver-English", h =>
 {
     Open(h, "Play");
-    var c = h.Runtime.FindComponent<Trivia.Game.Play.PlayController>()!;
-    var q = c.questions[c.currentQ];
-    for (var i = 0; i < 4; i++)
-        if (c.answers[i].Text.Trim() == q[5].Trim()) { h.Press($"Answer{i + 1}Button"); break; }
+    Answer(h, right: true);
     h.Advance(1.6);
-    c.livesCount = 1;
-    q = c.questions[c.currentQ];
-    for (var i = 0; i < 4; i++)
-        if (c.answers[i].Text.Trim() != q[5].Trim()) { h.Press($"Answer{i + 1}Button"); break; }
+    h.Runtime.FindComponent<Trivia.Game.Play.PlayController>()!.livesCount = 1;
+    Answer(h, right: false);
     h.Advance(4);
     h.Press("closeInterstitialBtn"); // the headline is still there once the advert closes
     h.Advance(0.5);
